@@ -1,0 +1,71 @@
+using System.Numerics;
+using Vellmor.Engine;
+
+namespace Vellmor.Engine.Tests.Scene;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_child_follows_its_parents_move_turn_and_scale()
+    {
+        using var loop = new EngineLoop(seed: 1);
+        var parent = new GameObject("p");
+        var child = new GameObject("c", parent.transform);
+        child.transform.localPosition = new Vector3(0, 0, 1);
+        parent.transform.position = new Vector3(10, 0, 0);
+        parent.transform.rotation = Rotations.Euler(0, 90, 0);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        Near(new Vector3(12, 0, 0), child.transform.position);
+        Near(new Vector3(1, 0, 0), child.transform.forward);
+        Near(new Vector3(0, 0, 1), parent.transform.InverseTransformPoint(child.transform.position));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_unless_asked_not_to()
+    {
+        using var loop = new EngineLoop(seed: 1);
+        var a = new GameObject("a");
+        a.transform.position = new Vector3(3, 0, 0);
+        a.transform.rotation = Rotations.Euler(0, 45, 0);
+        var b = new GameObject("b");
+        b.transform.position = new Vector3(1, 1, 1);
+        b.transform.SetParent(a.transform);
+        Near(new Vector3(1, 1, 1), b.transform.position);
+
+        var c = new GameObject("c");
+        c.transform.position = new Vector3(1, 1, 1);
+        c.transform.SetParent(a.transform, worldPositionStays: false);
+        Near(new Vector3(1, 1, 1), c.transform.localPosition);
+    }
+
+    [Theory]
+    [InlineData(0, 90, 0)]
+    [InlineData(30, 0, 0)]
+    [InlineData(10, 200, 45)]
+    [InlineData(0, 0, 300)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var q = Rotations.Euler(x, y, z);
+        var back = Rotations.Euler(Rotations.ToEuler(q));
+        Assert.True(Rotations.Angle(q, back) < 0.01f);
+    }
+
+    [Fact]
+    public void Turning_ninety_degrees_about_up_points_forward_along_plus_x()
+    {
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0, 90, 0)));
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Rotations.LookRotation(Vector3.UnitX, Vector3.UnitY)));
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_a_child_of_its_own_descendant()
+    {
+        using var loop = new EngineLoop(seed: 1);
+        var a = new GameObject("a");
+        var b = new GameObject("b", a.transform);
+        Assert.Throws<InvalidOperationException>(() => a.transform.SetParent(b.transform));
+    }
+}
