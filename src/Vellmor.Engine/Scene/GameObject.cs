@@ -36,6 +36,9 @@ public sealed class GameObject : EngineObject
     /// True for objects of a template: they are never active and their behaviours never run.
     public bool isTemplate { get; private set; }
 
+    internal Scene? rootScene;
+    internal int rootSlot = -1;
+
     /// Bumps whenever the object stops being active or is destroyed; waits owned by it compare against it.
     internal int lifeEpoch { get; private set; }
 
@@ -61,19 +64,17 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    private GameObject(string name, bool template) : this(name, (Transform?)null)
+    private GameObject(string name)
     {
-        if (template)
-        {
-            scene?.RemoveRoot(this);
-            scene = null;
-            isTemplate = true;
-            RefreshActivation();
-        }
+        _name = name;
+        transform = new Transform();
+        transform.Attach(this);
+        _components.Add(transform);
+        isTemplate = true;
     }
 
     /// Makes the root of an object template, kept outside every scene until copied.
-    public static GameObject CreateTemplate(string name) => new(name, template: true);
+    public static GameObject CreateTemplate(string name) => new(name);
 
     /// Turns the object on or off; behaviours below it are enabled or disabled accordingly.
     public void SetActive(bool value)

@@ -210,7 +210,7 @@ public sealed class Transform : Component
     }
 
     /// Index among the parent's children (or among the scene's roots).
-    public int GetSiblingIndex() => _parent != null ? _parent._children.IndexOf(this) : gameObject.scene?.roots.IndexOf(gameObject) ?? 0;
+    public int GetSiblingIndex() => _parent != null ? _parent._children.IndexOf(this) : Math.Max(0, gameObject.scene?.IndexOf(gameObject) ?? 0);
 
     /// Moves this transform to a place in its parent's child order.
     public void SetSiblingIndex(int index)
@@ -238,9 +238,14 @@ public sealed class Transform : Component
             return;
         if (newParent != null && newParent.IsChildOf(this))
             throw new InvalidOperationException($"{name} cannot become a child of its own descendant {newParent.name}");
-        var worldPos = position;
-        var worldRot = rotation;
-        var worldScale = lossyScale;
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (worldPositionStays)
+        {
+            worldPos = position;
+            worldRot = rotation;
+            worldScale = lossyScale;
+        }
 
         var go = gameObject;
         if (_parent != null)

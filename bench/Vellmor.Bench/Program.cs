@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Vellmor.Bench.SceneBenchmarks).Assembly).Run(args);
