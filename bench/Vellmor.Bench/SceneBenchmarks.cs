@@ -10,7 +10,7 @@ public class SceneBenchmarks
 {
     private EngineLoop _loop = null!;
     private GameObject _template = null!;
-    private readonly List<GameObject> _copies = new(4096);
+    private readonly List<GameObject> _copies = new(256);   // about one level's population, destroyed together as a reset does
 
     private sealed class Idle : Behaviour;
 
@@ -66,6 +66,7 @@ public class SceneBenchmarks
             foreach (var c in _copies)
                 EngineObject.DestroyImmediate(c);
             _copies.Clear();
+            _loop.Step(1f / 60f);   // lets the copies' first-frame queue drain, as the game's frames do
         }
         return copy;
     }
