@@ -19,6 +19,7 @@ public sealed class KeyValueStore
     private double _now;
     private double _lastWriteTime = double.NegativeInfinity;
     private bool _failing;
+    private bool _unreadableFileInPlace;
 
     /// The store's file.
     public string path { get; }
@@ -30,7 +31,7 @@ public sealed class KeyValueStore
     public KeyValueStore(string filePath)
     {
         path = Path.GetFullPath(filePath);
-        _values = PrefsFile.Read(path);
+        _values = PrefsFile.Read(path, out _unreadableFileInPlace);
     }
 
     /// Opens the store kept in a data folder's prefs.json.
@@ -99,7 +100,10 @@ public sealed class KeyValueStore
     public bool Save()
     {
         _lastWriteTime = _now;
-        var problem = PrefsFile.TryWrite(path, _values);
+        // A file we could not read may still hold the player's progress: never write over it.
+        if (_unreadableFileInPlace && File.Exists(path))
+            _unreadableFileInPlace = !PrefsFile.MoveAside(path, "it could not be read when the game started");
+        var problem = _unreadableFileInPlace ? "an unreadable older file is in the way and is kept" : PrefsFile.TryWrite(path, _values);
         if (problem == null)
         {
             if (_failing)

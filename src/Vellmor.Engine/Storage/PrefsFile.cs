@@ -27,8 +27,11 @@ internal static class PrefsFile
     public static string TempPathOf(string path) => path + ".tmp";
 
     /// Reads the file; a missing one is empty, an unreadable one is moved aside with a warning and reads as empty.
-    public static Dictionary<string, StoredValue> Read(string path)
+    /// <paramref name="stillThere"/> tells that a file that could not be read is still in place: writing over it
+    /// would throw away progress that might be recovered, so the store must set it aside first.
+    public static Dictionary<string, StoredValue> Read(string path, out bool stillThere)
     {
+        stillThere = false;
         var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         string text;
         try
@@ -40,13 +43,14 @@ internal static class PrefsFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"storage: cannot read {path} ({e.Message}); starting from defaults");
+            stillThere = true;
             return values;
         }
         var problem = Parse(text, values);
         if (problem != null)
         {
             values.Clear();
-            MoveAside(path, problem);
+            stillThere = !MoveAside(path, problem);
         }
         return values;
     }
@@ -108,7 +112,8 @@ internal static class PrefsFile
         return null;
     }
 
-    private static void MoveAside(string path, string problem)
+    /// Moves an unreadable file out of the way; false when it is still in place.
+    public static bool MoveAside(string path, string problem)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
         var aside = $"{path}.corrupt-{stamp}";
@@ -118,10 +123,12 @@ internal static class PrefsFile
         {
             File.Move(path, aside);
             Log.Warning($"storage: {path} is unreadable ({problem}); moved it to {aside} and started from defaults");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"storage: {path} is unreadable ({problem}) and could not be moved to {aside} ({e.Message}); started from defaults");
+            return false;
         }
     }
 }
