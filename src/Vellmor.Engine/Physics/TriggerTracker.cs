@@ -1,0 +1,75 @@
+namespace Vellmor.Engine;
+
+/// Trigger overlaps: the collision filter records each overlapping pair during the step (from any thread);
+/// after the step the set is compared with the last one to send Enter and Exit.
+internal sealed class TriggerTracker
+{
+    private HashSet<UnorderedPair<Collider>> _now = [];
+    private HashSet<UnorderedPair<Collider>> _before = [];
+    private readonly List<UnorderedPair<Collider>> _enters = [];
+    private readonly List<UnorderedPair<Collider>> _exits = [];
+    private readonly List<UnorderedPair<Collider>> _pendingExits = [];
+    private readonly Lock _gate = new();
+    private readonly Predicate<UnorderedPair<Collider>> _involvesForgotten;
+    private Collider? _forgotten;
+
+    public TriggerTracker() => _involvesForgotten = p => p.Contains(_forgotten!);
+
+    /// Pairs overlapping after the last step.
+    public int count => _before.Count;
+
+    public void Record(Collider a, Collider b)
+    {
+        lock (_gate)
+            _now.Add(new UnorderedPair<Collider>(a, b));
+    }
+
+    /// A collider left the world: each trigger it was in hears Exit with the next messages.
+    public void Forget(Collider collider)
+    {
+        foreach (var pair in _before)
+            if (pair.Contains(collider))
+                _pendingExits.Add(pair);
+        _forgotten = collider;
+        _before.RemoveWhere(_involvesForgotten);
+        _forgotten = null;
+    }
+
+    public void Dispatch()
+    {
+        foreach (var pair in _now)
+            if (!_before.Contains(pair))
+                _enters.Add(pair);
+        foreach (var pair in _before)
+            if (!_now.Contains(pair))
+                _exits.Add(pair);
+        (_before, _now) = (_now, _before);
+        _now.Clear();
+
+        // Handlers may switch colliders off, which queues more exits: those go out in this loop too.
+        for (int i = 0; i < _pendingExits.Count; i++)
+            Send(_pendingExits[i], enter: false);
+        _pendingExits.Clear();
+        foreach (var pair in _exits)
+            Send(pair, enter: false);
+        foreach (var pair in _enters)
+            Send(pair, enter: true);
+        _exits.Clear();
+        _enters.Clear();
+    }
+
+    private static void Send(UnorderedPair<Collider> pair, bool enter)
+    {
+        Tell(pair.a, pair.b, enter);
+        Tell(pair.b, pair.a, enter);
+    }
+
+    private static void Tell(Collider me, Collider other, bool enter)
+    {
+        if (me.owner is not { } own)
+            return;
+        PhysicsMessages.Trigger(own, enter, other);
+        if (PhysicsMessages.BodyObjectBesides(me, me.body) is { } bodyObject)
+            PhysicsMessages.Trigger(bodyObject, enter, other);
+    }
+}

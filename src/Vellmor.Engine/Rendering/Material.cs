@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Vellmor.Engine;
+
+/// How a surface looks: its colour, a glow that light does not dim, and whether it lets what is behind show through.
+/// Materials are shared between renderers; <see cref="MeshRenderer.material"/> gives a renderer its own copy.
+public sealed class Material
+{
+    /// The material's name, for log lines.
+    public string name;
+
+    /// The surface colour; its alpha is the opacity of a transparent material.
+    public Color color = Color.white;
+
+    /// The offset of the main texture (kept for scrolling surfaces; the built-in meshes carry no texture yet).
+    public Vector2 mainTextureOffset;
+
+    /// Light the surface gives off itself (black for none), added after lighting and before fog.
+    public Color emissionColor = Color.black;
+
+    /// Drawn after every opaque surface, far to near, blended by the colour's alpha and hiding nothing behind it.
+    public bool transparent;
+
+    /// A white opaque material.
+    public Material(string name = "Material") => this.name = name;
+
+    /// A copy of another material.
+    public Material(Material other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        name = other.name;
+        color = other.color;
+        mainTextureOffset = other.mainTextureOffset;
+        emissionColor = other.emissionColor;
+        transparent = other.transparent;
+    }
+
+    /// True when the material glows.
+    public bool isEmissive => emissionColor.r > 0f || emissionColor.g > 0f || emissionColor.b > 0f;
+
+    /// The material's name.
+    public override string ToString() => name;
+}

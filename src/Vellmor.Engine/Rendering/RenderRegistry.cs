@@ -1,0 +1,79 @@
+using System.Runtime.InteropServices;
+
+namespace Vellmor.Engine;
+
+/// What the desktop draws, kept up to date as renderers, lights and cameras are enabled, disabled and destroyed,
+/// so a frame iterates them without walking the scene.
+public sealed class RenderRegistry
+{
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<Light> _lights = [];
+    private readonly List<Camera> _cameras = [];
+
+    /// Every enabled renderer on an active object, in no particular order.
+    public ReadOnlySpan<MeshRenderer> renderers => CollectionsMarshal.AsSpan(_renderers);
+
+    /// Every enabled light on an active object, in the order they were enabled.
+    public ReadOnlySpan<Light> lights => CollectionsMarshal.AsSpan(_lights);
+
+    /// Every enabled camera on an active object, in the order they were enabled.
+    public ReadOnlySpan<Camera> cameras => CollectionsMarshal.AsSpan(_cameras);
+
+    /// The light the scene is lit by: the first enabled one, or null.
+    public Light? mainLight => _lights.Count > 0 ? _lights[0] : null;
+
+    /// The first enabled camera tagged "MainCamera", else the first enabled camera, else null.
+    public Camera? mainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+                if (c.CompareTag(Camera.MAIN_CAMERA_TAG))
+                    return c;
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    internal void Enter(RenderComponent component)
+    {
+        switch (component)
+        {
+            case MeshRenderer r:
+                r.registrySlot = _renderers.Count;
+                _renderers.Add(r);
+                break;
+            case Light l:
+                _lights.Add(l);
+                break;
+        }
+    }
+
+    internal void Leave(RenderComponent component)
+    {
+        switch (component)
+        {
+            case MeshRenderer r:
+                // Swap the last one into the hole: thousands of renderers come and go without shifting the list.
+                int slot = r.registrySlot;
+                int last = _renderers.Count - 1;
+                if (slot < 0 || slot > last || _renderers[slot] != r)
+                    return;
+                _renderers[slot] = _renderers[last];
+                _renderers[slot].registrySlot = slot;
+                _renderers.RemoveAt(last);
+                r.registrySlot = -1;
+                break;
+            case Light l:
+                _lights.Remove(l);
+                break;
+        }
+    }
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera))
+            _cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+}

@@ -1,0 +1,21 @@
+using System.Text.Json.Serialization;
+
+namespace Vellmor;
+
+/// A level template as written in content/Maps/MapN.json (see content/Maps/README.md).
+/// A field the file does not know is a fault, so a misspelt name is never silently ignored.
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class MapFile
+{
+    public int? aIAmount;
+    public int? stationaryAmount;
+    public int? copAmount;
+    public int? sleepingCopsAmount;
+    public float? stationaryRange;
+    public string? decorsName;
+    public float[]? playerPos;
+    public float[]?[]? aIStationary;
+    public float[]?[]?[]? aISpots;
+    public float[]?[]? copSpots;
+    public BonusManager.Bonus[]? excludedBonus;
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Vellmor;
+
+/// Reads content/Maps/MapN.json into a level template. A faulty file is logged with its path, the field and the
+/// reason, and reads as missing, so the catalogue treats it as the end of the numbering.
+public sealed class MapLoader : IContentLoader<Map>
+{
+    /// More people than this in one level is a typo, not a design (and would overflow "more-people").
+    public const int MAX_AMOUNT = 1000;
+
+    public static readonly MapLoader instance = new();
+
+    public IReadOnlyList<string> extensions { get; } = [".json"];
+
+    public Map? Load(string fullPath)
+    {
+        var file = ContentJson.Deserialize<MapFile>(File.ReadAllText(fullPath), out var error);
+        var fault = error ?? FindFault(file!);
+        if (fault != null)
+        {
+            Log.Error($"map: {fullPath}: {fault}; the level template is left out");
+            return null;
+        }
+        return Build(Path.GetFileNameWithoutExtension(fullPath), file!);
+    }
+
+    private static string? FindFault(MapFile f) =>
+        Amount(f.aIAmount, "aIAmount", required: true)
+        ?? Amount(f.stationaryAmount, "stationaryAmount", required: true)
+        ?? Amount(f.copAmount, "copAmount", required: true)
+        ?? Amount(f.sleepingCopsAmount, "sleepingCopsAmount", required: false)
+        ?? (f.stationaryRange is { } r && !(r >= 0f && float.IsFinite(r)) ? Field("stationaryRange", "must be a number of 0 or more") : null)
+        ?? (f.playerPos == null ? Field("playerPos", "missing") : Position(f.playerPos, "playerPos"))
+        ?? Spots(f.aIStationary, "aIStationary", f.stationaryAmount > 0, "needs a standing spot when stationaryAmount is above 0")
+        ?? Paths(f.aISpots, f.aIAmount > 0)
+        ?? Spots(f.copSpots, "copSpots", f.copAmount > 0, "needs a cop spot when copAmount is above 0")
+        ?? Bonuses(f.excludedBonus);
+
+    private static string Field(string name, string reason) => $"field \"{name}\": {reason}";
+
+    private static string? Amount(int? value, string name, bool required) => value switch
+    {
+        null when required => Field(name, "missing"),
+        < 0 or > MAX_AMOUNT => Field(name, $"must be between 0 and {MAX_AMOUNT}, found {value}"),
+        _ => null,
+    };
+
+    private static string? Position(float[]? p, string name) =>
+        p is { Length: 3 } && Array.TrueForAll(p, float.IsFinite) ? null : Field(name, "a position is three numbers [x, y, z]");
+
+    private static string? Spots(float[]?[]? spots, string name, bool needed, string whenEmpty)
+    {
+        if (needed && (spots == null || spots.Length == 0))
+            return Field(name, whenEmpty);
+        for (int i = 0; spots != null && i < spots.Length; i++)
+            if (Position(spots[i], $"{name}[{i}]") is { } fault)
+                return fault;
+        return null;
+    }
+
+    private static string? Paths(float[]?[]?[]? paths, bool needed)
+    {
+        if (needed && (paths == null || paths.Length == 0))
+            return Field("aISpots", "needs a path when aIAmount is above 0");
+        for (int i = 0; paths != null && i < paths.Length; i++)
+            if (Spots(paths[i], $"aISpots[{i}]", needed: true, "a path needs at least one point") is { } fault)
+                return fault;
+        return null;
+    }
+
+    private static string? Bonuses(BonusManager.Bonus[]? bonuses)
+    {
+        foreach (var b in bonuses ?? [])
+            if (b is not (BonusManager.Bonus.Roller or BonusManager.Bonus.Fly or BonusManager.Bonus.Giant))
+                return Field("excludedBonus", $"{b} is not a bonus the offer shows (Roller, Fly or Giant)");
+        return null;
+    }
+
+    // Markers are child objects of the template, so a copied level carries them along.
+    private static Map Build(string name, MapFile f)
+    {
+        var root = GameObject.CreateTemplate(name);
+        var map = root.AddComponent<Map>();
+        map.aIAmount = f.aIAmount!.Value;
+        map.stationaryAmount = f.stationaryAmount!.Value;
+        map.copAmount = f.copAmount!.Value;
+        map.sleepingCopsAmount = f.sleepingCopsAmount ?? 0;
+        map.stationaryRange = f.stationaryRange ?? 0f;
+        map.decorsName = f.decorsName ?? "";
+        map.excludedBonus = [.. f.excludedBonus ?? []];
+        map.playerPos = Marker(root, "PlayerPos", f.playerPos!);
+        map.aIStationary = Group(root, "AIStationary", "Spot", f.aIStationary ?? []);
+        map.copSpots = Group(root, "CopSpots", "Spot", f.copSpots ?? []);
+        map.aISpots = Marker(root, "AISpots", [0f, 0f, 0f]);
+        var paths = f.aISpots ?? [];
+        for (int i = 0; i < paths.Length; i++)
+            Group(map.aISpots, "Path" + Number(i), "Point", paths[i]!);
+        return map;
+    }
+
+    private static GameObject Group(GameObject parent, string name, string childName, float[]?[] positions)
+    {
+        var group = Marker(parent, name, [0f, 0f, 0f]);
+        for (int i = 0; i < positions.Length; i++)
+            Marker(group, childName + Number(i), positions[i]!);
+        return group;
+    }
+
+    private static GameObject Marker(GameObject parent, string name, float[] p)
+    {
+        var marker = new GameObject(name, parent.transform);
+        marker.transform.localPosition = new Vector3(p[0], p[1], p[2]);
+        return marker;
+    }
+
+    private static string Number(int i) => i.ToString(CultureInfo.InvariantCulture);
+}

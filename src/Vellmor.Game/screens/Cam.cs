@@ -1,0 +1,4 @@
+namespace Vellmor;
+
+/// The camera rig that follows the leader.
+public sealed class Cam : QVBehaviour;

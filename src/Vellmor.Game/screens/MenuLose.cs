@@ -1,0 +1,4 @@
+namespace Vellmor;
+
+/// The lose screen: retry.
+public sealed class MenuLose : AMenu;

@@ -1,0 +1,4 @@
+namespace Vellmor;
+
+/// The win screen: next.
+public sealed class MenuWin : AMenu;

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Vellmor.Engine.Tests.Physics;
+
+public class JointTests
+{
+    private const float Slack = 7f;        // degrees the soft limits give at the hardest moment of a 12 m/s kick
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    [InlineData(4f)]
+    public void A_kicked_chain_swings_but_never_bends_past_its_swing_limit(float scale)
+    {
+        using var scene = new PhysicsScene();
+        var chain = new RagdollChain(new Vector3(0f, 20f, 0f), animated: true);
+        scene.Steps(1);
+        chain.bones[0].transform.localScale = new Vector3(scale);   // grown like a leader, after the joints first woke
+        foreach (var bone in chain.bones)
+            bone.mass *= scale * scale * scale;
+        chain.GoLimp();
+        scene.Steps(1);
+        chain.bones[2].velocity = new Vector3(12f * scale, 0f, 6f * scale);
+
+        float widestBend = 0f, widestGap = 0f, widestReported = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            scene.Steps(1);
+            widestBend = MathF.Max(widestBend, chain.WidestBend());
+            widestGap = MathF.Max(widestGap, chain.WidestGap());
+            foreach (var joint in chain.joints)
+                widestReported = MathF.Max(widestReported, joint.swingAngle);
+        }
+
+        Assert.InRange(widestBend, RagdollChain.SwingLimit * 0.5f, RagdollChain.SwingLimit + Slack);   // it did swing hard
+        Assert.Equal(widestBend, widestReported, 1f);
+        Assert.True(widestGap < 0.035f * scale, $"the joints opened by {widestGap}");
+    }
+
+    [Fact]
+    public void A_bone_that_goes_limp_in_a_bent_pose_is_pulled_back_within_the_limits_of_its_rest_pose()
+    {
+        using var scene = new PhysicsScene();
+        var chain = new RagdollChain(new Vector3(0f, 20f, 0f), animated: true);
+        scene.Steps(1);
+        Assert.Equal(0, scene.physics.bodyCount);
+
+        chain.bones[1].transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 70f * MathF.PI / 180f);  // animated bend
+        scene.Steps(1);
+        chain.GoLimp();
+        scene.Seconds(2f);
+
+        Assert.Equal(3, scene.physics.bodyCount);
+        Assert.True(chain.WidestBend() < RagdollChain.SwingLimit + Slack, $"bent {chain.WidestBend()} degrees");
+    }
+
+    [Fact]
+    public void A_dropped_ragdoll_comes_to_rest_on_the_ground_in_one_piece()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var chain = new RagdollChain(new Vector3(0f, 4f, 0f), animated: false);
+        EngineObject.DestroyImmediate(chain.joints[0]);                          // free: not held to the world
+        chain.bones[0].transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
+        scene.Seconds(5f);
+
+        foreach (var bone in chain.bones)
+        {
+            var b = bone.GetComponent<Collider>()!.bounds;
+            Assert.InRange(b.min.Y, -0.03f, 1f);                                 // on the ground, not through it
+            Assert.True(bone.velocity.Length() < 0.05f, $"{bone.name} still moves at {bone.velocity}");
+        }
+        Assert.True(chain.WidestGap() < 0.03f);
+        Assert.True(chain.WidestBend(fromHangingPoint: false) < RagdollChain.SwingLimit + Slack);
+    }
+}

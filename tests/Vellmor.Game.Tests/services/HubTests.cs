@@ -1,0 +1,92 @@
+using Vellmor.GameUtils;
+
+namespace Vellmor.Tests.Services;
+
+public class HubTests
+{
+    [Fact]
+    public void A_fresh_install_starts_with_every_switch_on_and_counts_its_first_launch()
+    {
+        using var scene = new TestScene();
+        var prefs = scene.hub.dataManager!;
+
+        Assert.True(prefs.GetVibration() && prefs.GetSoundEffect() && prefs.GetSoundMusic());
+        Assert.Equal("EN", prefs.GetLanguage());
+        Assert.False(prefs.HasLanguage());
+        Assert.True(prefs.GetGdprAds() && prefs.GetGdprAnalytics());
+        Assert.Equal("", prefs.GetAdvertisingId());
+        Assert.Equal((0, 0), (prefs.GetInterstitialsNb(), prefs.GetRewardedsNb()));
+        Assert.Equal(1, scene.hub.GetPlayerLaunchCount());
+        Assert.True(scene.hub.IsFirstTimeAppLaunched());
+        Assert.True(scene.store.HasKey("TIMESTAMP1"));
+        Assert.InRange(prefs.GetDiffTimestamp(), 0, 5);
+        Assert.Contains("QVManager : Initialize !", scene.log.Of(LogLevel.Info));
+    }
+
+    [Fact]
+    public void Switches_toggle_between_0_and_1_in_the_store()
+    {
+        using var scene = new TestScene();
+        var prefs = scene.hub.dataManager!;
+
+        prefs.ToggleSoundMusic();
+        Assert.Equal(0, scene.store.GetInt("SOUNDMUSIC1"));
+        prefs.ToggleSoundMusic();
+        Assert.Equal(1, scene.store.GetInt("SOUNDMUSIC1"));
+    }
+
+    [Fact]
+    public void A_level_is_reported_started_once_until_its_end_and_an_end_without_a_start_is_ignored()
+    {
+        using var scene = new TestScene();
+
+        scene.hub.OnGameFinished(true, 0);
+        Assert.False(scene.hub.HasGameStarted);
+        scene.hub.OnGameStarted(1);
+        scene.hub.OnGameStarted(1);
+        Assert.Equal(1, scene.store.GetInt(QVManager.PLAYER_GAME_COUNT));
+        scene.hub.OnGameFinished(false, 0);
+        Assert.False(scene.hub.HasGameStarted);
+        scene.hub.OnGameStarted(1);
+
+        Assert.Equal(2, scene.store.GetInt(QVManager.PLAYER_GAME_COUNT));
+        Assert.Equal(1, scene.hub.GetPlayerLaunchCount());
+    }
+
+    [Fact]
+    public void A_second_hub_in_a_later_scene_goes_at_once_and_the_first_keeps_serving()
+    {
+        using var scene = new TestScene();
+        QVManager second = null!;
+        scene.world.loop.scenes.Register("Next", _ => second = new GameObject("QVManager").AddComponent<QVManager>());
+
+        scene.world.loop.scenes.Load("Next");
+
+        Assert.True(second.IsDestroyed);
+        Assert.Same(scene.hub, QVManager.instance);
+        Assert.True(scene.hub.dataManager.Exists());
+        Assert.Equal(1, scene.hub.GetPlayerLaunchCount());
+        Assert.Single(scene.log.Of(LogLevel.Info), l => l == "QVManager : Initialize !");
+    }
+
+    [Fact]
+    public void The_no_internet_notice_follows_the_network_at_each_check()
+    {
+        using var scene = new TestScene();
+        Assert.False(scene.noInternetCanvas.activeSelf);
+        try
+        {
+            Device.forcedInternetReachability = NetworkReachability.NotReachable;
+            scene.hub.noInternetManager!.CheckInternet();
+            Assert.True(scene.noInternetCanvas.activeSelf);
+
+            Device.forcedInternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+            scene.hub.noInternetManager.CheckInternet();
+            Assert.False(scene.noInternetCanvas.activeSelf);
+        }
+        finally
+        {
+            Device.forcedInternetReachability = null;
+        }
+    }
+}
