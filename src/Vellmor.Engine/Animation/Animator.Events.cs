@@ -10,7 +10,7 @@ public sealed partial class Animator
         var clip = _bound!.clips[state][motion];
         if (clip == null || clip.events.IsEmpty)
             return;
-        int cuts = _cuts;
+        int cuts = _starts;
         bool loop = _bound.loops[state];
         int lastPass = loop ? (int)MathF.Floor(to) : 0;
         for (int pass = 0; pass <= lastPass; pass++)
@@ -23,7 +23,7 @@ public sealed partial class Animator
                 if (at > to)
                     break;
                 Fire(e, clip);
-                if (!isActiveAndEnabled || cuts != _cuts)
+                if (!isActiveAndEnabled || cuts != _starts)
                     return;
             }
         }
@@ -48,10 +48,10 @@ public sealed partial class Animator
             }
             catch (Exception x)
             {
-                Log.Error($"event {e.functionName} of clip {clip.name} on {where}: {x.GetType().Name}: {x.Message}\n{x.StackTrace}");
+                Log.Error($"event {e.functionName} of clip {clip.name} on {logName}: {x.GetType().Name}: {x.Message}\n{x.StackTrace}");
             }
         }
-        if (!received)
-            WarnOnce($"event {e.functionName} of clip {clip.name} found no behaviour with that method on its object");
+        if (!received && FirstTime("event", e.functionName))
+            Warn($"event {e.functionName} of clip {clip.name} found no behaviour with that method on its object");
     }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 // Playback: the state (or the two states of a cross-fade) and its time, advanced once per frame by AnimatorRunner.
@@ -17,13 +15,6 @@ public sealed partial class Animator
         public readonly float normalizedTime => passes + phase;
     }
 
-    private Transform?[] _bones = [];
-    private Vector3[] _restPositions = [];
-    private Quaternion[] _restRotations = [];
-    private BonePose[] _pose = [];
-    private BonePose[] _source = [];
-    private BonePose[] _scratch = [];
-
     // Outside a fade only _current plays; during one _current fades out and _next fades in. A fade cut short by
     // another keeps the pose it had reached as a still source, so nothing pops.
     private Playback _current;
@@ -32,7 +23,7 @@ public sealed partial class Animator
     private bool _sourceFrozen;
     private float _fadeElapsed;
     private float _fadeDuration;
-    private int _cuts;
+    private int _starts;   // bumps whenever a state starts, so the events of the state it replaced stop
 
     /// Starts a state at once, without a cross-fade, at a normalised time (1.5 = halfway through a second pass).
     /// The layer is 0, or -1 for "whichever layer holds it"; an unknown state is logged and changes nothing.
@@ -42,12 +33,12 @@ public sealed partial class Animator
             return;
         if (layer is not (0 or -1))
         {
-            Log.Error($"animator on {where}: no layer {layer}; there is only layer 0");
+            Log.Error($"animator on {logName}: no layer {layer}; there is only layer 0");
             return;
         }
         if (!_bound!.graph.stateIndex.TryGetValue(stateName ?? "", out int state))
         {
-            Log.Error($"animator on {where}: no state named \"{stateName}\" to play");
+            Log.Error($"animator on {logName}: no state named \"{stateName}\" to play");
             return;
         }
         Cut(state, float.IsFinite(normalizedTime) ? MathF.Max(normalizedTime, 0f) : 0f);
@@ -157,7 +148,7 @@ public sealed partial class Animator
             Cut(t.to, t.offset);
             return;
         }
-        _cuts++;
+        _starts++;
         _sourceFrozen = _fading;
         if (_fading)
         {
@@ -172,7 +163,7 @@ public sealed partial class Animator
 
     private void Cut(int state, float normalizedTime)
     {
-        _cuts++;
+        _starts++;
         _current = Start(state, normalizedTime);
         _fading = false;
     }
@@ -188,88 +179,6 @@ public sealed partial class Animator
         return p;
     }
 
-    /// Normalised time per second of the state at speed 1.
-    private float Rate(int state)
-    {
-        var node = _bound!.graph.states[state];
-        float factor = node.speed;
-        if (node.speedParameter >= 0)
-            factor *= MathF.Max(_values[node.speedParameter], 0f);
-        return factor / Length(state);
-    }
-
-    /// Seconds of one pass: a blend's clips lengths weighted like their poses.
-    private float Length(int state)
-    {
-        BlendPair(state, out int a, out int b, out float w);
-        var clips = _bound!.clips[state];
-        float length = (clips[a]?.length ?? 1f) * (1f - w) + (clips[b]?.length ?? 1f) * w;
-        return MathF.Max(length, 1e-4f);
-    }
-
-    /// Poses a state into a buffer; returns the motion with the larger weight, whose events play.
-    private int Sample(int state, float phase, BonePose[] into)
-    {
-        BlendPair(state, out int a, out int b, out float w);
-        var clips = _bound!.clips[state];
-        float t = _bound.loops[state] ? phase : Math.Clamp(phase, 0f, 1f);
-        SampleClip(clips[a], t, into);
-        if (b == a || w <= 0f)
-            return a;
-        SampleClip(clips[b], t, _scratch);
-        BonePose.Blend(into, _scratch, w);
-        _scratch.CopyTo(into, 0);
-        return w >= 0.5f ? b : a;
-    }
-
-    private static void SampleClip(AnimationClip? clip, float t, BonePose[] into)
-    {
-        if (clip == null)
-            into.AsSpan().Fill(BonePose.rest);
-        else
-            clip.Sample(t, into);
-    }
-
-    /// The two motions of a blend around the parameter's value and the weight of the second.
-    private void BlendPair(int state, out int a, out int b, out float w)
-    {
-        var node = _bound!.graph.states[state];
-        a = b = 0;
-        w = 0f;
-        if (node.blendParameter < 0)
-            return;
-        var thresholds = node.thresholds;
-        float v = _values[node.blendParameter];
-        int last = thresholds.Length - 1;
-        if (!(v > thresholds[0]))
-            return;
-        if (v >= thresholds[last])
-        {
-            a = b = last;
-            return;
-        }
-        while (v >= thresholds[a + 1])
-            a++;
-        b = a + 1;
-        w = (v - thresholds[a]) / (thresholds[b] - thresholds[a]);
-    }
-
-    private void WritePose()
-    {
-        for (int i = 0; i < _bones.Length; i++)
-        {
-            var bone = _bones[i];
-            if (bone == null)
-                continue;
-            bone.localRotation = _restRotations[i] * _pose[i].rotation;
-            bone.localPosition = _restPositions[i] + _pose[i].offset;
-        }
-    }
-
-    private AnimatorStateInfo Info(in Playback p)
-    {
-        var node = _bound!.graph.states[p.state];
-        float factor = node.speed * (node.speedParameter >= 0 ? MathF.Max(_values[node.speedParameter], 0f) : 1f);
-        return new AnimatorStateInfo(node.name, p.normalizedTime, Length(p.state), factor, _bound.loops[p.state]);
-    }
+    private AnimatorStateInfo Info(in Playback p) =>
+        new(_bound!.graph.states[p.state].name, p.normalizedTime, Length(p.state));
 }

@@ -1,10 +1,9 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Plays an animator controller's states on the bones below its object: parameters the game sets choose the state,
-/// short cross-fades join them, and clip events call methods on the behaviours of this object.
-/// Disabled, it leaves the bones where they are (a ragdoll can take them over) and fires no events.
+/// short cross-fades join them, and clip events call methods on the behaviours of this object (those of the state
+/// playing or fading in; a state fading out fires none). Disabled, it leaves the bones where they are (a ragdoll can
+/// take them over) and fires no events.
 /// Bones are found by the clip library's names once, the first time the animator is used.
 public sealed partial class Animator : Behaviour
 {
@@ -16,7 +15,7 @@ public sealed partial class Animator : Behaviour
     private BoundController? _bound;
     private bool _faultReported;
     private float[] _values = [];
-    private HashSet<string>? _warned;
+    private HashSet<(string kind, string name)>? _warned;
     private readonly RecentNames _firedTriggers = new(HISTORY);
     private readonly RecentNames _firedEvents = new(HISTORY);
     internal int runnerSlot = -1;
@@ -129,12 +128,14 @@ public sealed partial class Animator : Behaviour
         var graph = _bound!.graph;
         if (!graph.parameterIndex.TryGetValue(name ?? "", out int i))
         {
-            WarnOnce($"no parameter named \"{name}\"");
+            if (FirstTime("parameter", name ?? ""))
+                Warn($"no parameter named \"{name}\"");
             return -1;
         }
         if (graph.parameterTypes[i] != type)
         {
-            WarnOnce($"parameter \"{name}\" is a {graph.parameterTypes[i]}, not a {type}");
+            if (FirstTime("parameter", name!))
+                Warn($"parameter \"{name}\" is a {graph.parameterTypes[i]}, not a {type}");
             return -1;
         }
         return i;
@@ -145,8 +146,8 @@ public sealed partial class Animator : Behaviour
     {
         if (Bind())
             return true;
-        if (_controller == null || _clips == null)
-            WarnOnce("has no controller or clip library");
+        if ((_controller == null || _clips == null) && FirstTime("setup", ""))
+            Warn("has no controller or clip library");
         return false;
     }
 
@@ -160,7 +161,7 @@ public sealed partial class Animator : Behaviour
         if (graph == null)
         {
             _faultReported = true;
-            Log.Error($"animator on {where}: controller {_controller.name} is unsound: {_controller.Check()}");
+            Log.Error($"animator on {logName}: controller {_controller.name} is unsound: {_controller.Check()}");
             return false;
         }
         _bound = graph.Bind(_clips);
@@ -177,46 +178,12 @@ public sealed partial class Animator : Behaviour
         _fading = false;
     }
 
-    private void BindBones(ClipLibrary library)
-    {
-        int n = library.boneNames.Count;
-        _bones = new Transform?[n];
-        _restPositions = new Vector3[n];
-        _restRotations = new Quaternion[n];
-        _pose = new BonePose[n];
-        _source = new BonePose[n];
-        _scratch = new BonePose[n];
-        for (int i = 0; i < n; i++)
-        {
-            var bone = FindBone(transform, library.boneNames[i]);
-            _bones[i] = bone;
-            if (bone == null)
-            {
-                WarnOnce($"no bone named {library.boneNames[i]} below it");
-                continue;
-            }
-            _restPositions[i] = bone.localPosition;
-            _restRotations[i] = bone.localRotation;
-        }
-    }
+    /// True the first time a fault of a kind and name is seen, so a fault repeated every frame is logged once
+    /// and costs nothing after.
+    private bool FirstTime(string kind, string name) => (_warned ??= []).Add((kind, name));
 
-    private static Transform? FindBone(Transform t, string boneName)
-    {
-        if (t.gameObject.name == boneName)
-            return t;
-        for (int i = 0; i < t.childCount; i++)
-            if (FindBone(t.GetChild(i), boneName) is { } found)
-                return found;
-        return null;
-    }
-
-    private void WarnOnce(string message)
-    {
-        _warned ??= new HashSet<string>(StringComparer.Ordinal);
-        if (_warned.Add(message))
-            Log.Warning($"animator on {where}: {message}");
-    }
+    private void Warn(string message) => Log.Warning($"animator on {logName}: {message}");
 
     /// The object's name with its root's, for log lines.
-    private string where => transform.parent == null ? gameObject.name : $"{transform.root.gameObject.name}/{gameObject.name}";
+    private string logName => transform.parent == null ? gameObject.name : $"{transform.root.gameObject.name}/{gameObject.name}";
 }

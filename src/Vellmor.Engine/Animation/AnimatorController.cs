@@ -4,6 +4,7 @@ namespace Vellmor.Engine;
 /// (content/Animators/NAME.json). It is checked when first used and read once: later edits are not seen.
 public sealed class AnimatorController
 {
+    private readonly Lock _gate = new();
     private ControllerGraph? _graph;
     private string? _fault;
     private bool _compiled;
@@ -52,11 +53,15 @@ public sealed class AnimatorController
         return null;
     }
 
+    // Locked: test threads may share loaded content.
     private void Compile()
     {
-        if (_compiled)
-            return;
-        _compiled = true;
-        _graph = ControllerGraph.Compile(this, out _fault);
+        lock (_gate)
+        {
+            if (_compiled)
+                return;
+            _graph = ControllerGraph.Compile(this, out _fault);
+            _compiled = true;
+        }
     }
 }

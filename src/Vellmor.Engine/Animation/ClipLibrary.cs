@@ -26,9 +26,6 @@ public sealed class ClipLibrary
     /// The bone names in index order.
     public IReadOnlyList<string> boneNames => _bones;
 
-    /// The index of a bone, or -1.
-    public int IndexOf(string boneName) => Array.IndexOf(_bones, boneName);
-
     /// Adds a clip, replacing one of the same name; returns the library for chaining.
     public ClipLibrary Register(AnimationClip clip)
     {

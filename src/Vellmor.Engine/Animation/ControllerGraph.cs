@@ -15,15 +15,18 @@ internal sealed class ControllerGraph
     public required TransitionNode[] anyState;
     public required int defaultState;
 
-    /// The states' clips found in a library, once per library.
+    /// The states' clips found in a library, once per library. Locked: test threads may share loaded content.
     public BoundController Bind(ClipLibrary library)
     {
-        foreach (var b in _bound)
-            if (b.library == library)
-                return b;
-        var bound = new BoundController(this, library);
-        _bound.Add(bound);
-        return bound;
+        lock (_bound)
+        {
+            foreach (var b in _bound)
+                if (b.library == library)
+                    return b;
+            var bound = new BoundController(this, library);
+            _bound.Add(bound);
+            return bound;
+        }
     }
 
     /// The graph of a controller, or null with the first fault found.

@@ -204,6 +204,23 @@ public class AnimatorPlaybackTests
     }
 
     [Fact]
+    public void A_new_controller_starts_over_from_its_default_state_on_the_true_rest_pose()
+    {
+        using var loop = new EngineLoop(seed: 1);
+        var animator = Character(Walker, Clips);
+        animator.SetBool("Moving", true);
+        loop.Run(0.5f);
+        Assert.Equal(1f, animator.ArmX(), 5);
+
+        animator.runtimeAnimatorController = Controller("""{ "states": [ { "name": "Hold", "clip": "Still" } ] }""");
+        loop.Frames(1);
+
+        Assert.True(animator.State().IsName("Hold"));
+        Assert.Equal(0f, animator.ArmX(), 5);
+        Assert.Equal(1f, animator.Arm().localPosition.Y, 5);
+    }
+
+    [Fact]
     public void Copies_of_a_template_drive_their_own_bones_from_their_own_parameters()
     {
         using var loop = new EngineLoop(seed: 1);
