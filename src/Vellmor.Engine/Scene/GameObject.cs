@@ -233,22 +233,40 @@ public sealed class GameObject : EngineObject
             child.gameObject.MoveToScene(newScene, template);
     }
 
-    /// Works out whether the object is active now and tells its components and children when that changed.
+    /// Works out whether the object and everything below it is active now, then tells the components of each
+    /// object that changed, parent before children. Every flag is settled before any step runs, so a creation
+    /// step sees its children active.
     internal void RefreshActivation()
     {
-        var parent = transform.parent;
-        bool active = _activeSelf && !IsDestroyed && !isTemplate && scene is { isLoading: false }
+        var changed = _changedPool.Count > 0 ? _changedPool.Pop() : new List<GameObject>();
+        SettleActivation(this, changed);
+        foreach (var go in changed)
+        {
+            var components = go._components;
+            for (int i = 0; i < components.Count; i++)
+                components[i].OnOwnerActivation(go.activeInHierarchy);
+        }
+        changed.Clear();
+        _changedPool.Push(changed);
+    }
+
+    [ThreadStatic] private static Stack<List<GameObject>>? _changedPoolStorage;
+    private static Stack<List<GameObject>> _changedPool => _changedPoolStorage ??= new Stack<List<GameObject>>();
+
+    private static void SettleActivation(GameObject go, List<GameObject> changed)
+    {
+        var parent = go.transform.parent;
+        bool active = go._activeSelf && !go.IsDestroyed && !go.isTemplate && go.scene is { isLoading: false }
             && (parent == null || parent.gameObject.activeInHierarchy);
-        if (active == activeInHierarchy)
+        if (active == go.activeInHierarchy)
             return;
-        activeInHierarchy = active;
+        go.activeInHierarchy = active;
         if (!active)
-            lifeEpoch++;
-        for (int i = 0; i < _components.Count; i++)
-            _components[i].OnOwnerActivation(active);
-        var children = transform.children;
+            go.lifeEpoch++;
+        changed.Add(go);
+        var children = go.transform.children;
         for (int i = 0; i < children.Count; i++)
-            children[i].gameObject.RefreshActivation();
+            SettleActivation(children[i].gameObject, changed);
     }
 
     internal void RemoveComponent(Component component)

@@ -1,4 +1,13 @@
 namespace Vellmor;
 
-/// The lose screen: retry.
-public sealed class MenuLose : AMenu;
+/// The lose screen: retry goes back Home, which rebuilds the same level.
+public sealed class MenuLose : AMenu
+{
+    public Button? bRetry;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        BindInterstitialThen(bRetry, Game.States.Home);
+    }
+}

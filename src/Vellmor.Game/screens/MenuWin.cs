@@ -1,4 +1,13 @@
 namespace Vellmor;
 
-/// The win screen: next.
-public sealed class MenuWin : AMenu;
+/// The win screen: next goes back Home, which builds the level the win has already advanced to.
+public sealed class MenuWin : AMenu
+{
+    public Button? bNext;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        BindInterstitialThen(bNext, Game.States.Home);
+    }
+}

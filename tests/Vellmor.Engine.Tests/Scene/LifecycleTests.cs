@@ -142,6 +142,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_creation_step_sees_the_children_of_its_object_already_active()
+    {
+        using var loop = new EngineLoop(seed: 1);
+        loop.scenes.Register("Main", _ =>
+        {
+            var root = new GameObject("root");
+            new GameObject("child", root.transform).AddComponent<Idle>();
+            root.AddComponent<ChildCounter>();
+        });
+        SceneManager.LoadScene("Main");
+        Assert.Equal(1, EngineObject.FindObjectOfType<ChildCounter>()!.activeChildrenSeen);
+    }
+
+    private sealed class ChildCounter : Behaviour
+    {
+        public int activeChildrenSeen;
+        protected internal override void Awake() => activeChildrenSeen = GetComponentsInChildren<Idle>().Length;
+    }
+
+    [Fact]
     public void Only_classes_that_override_a_step_are_called_for_it()
     {
         using var loop = new EngineLoop(seed: 1);

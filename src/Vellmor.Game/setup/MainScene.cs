@@ -1,0 +1,37 @@
+using Vellmor.GameUtils;
+
+namespace Vellmor;
+
+/// The one scene of the game, built in code. Root order: the services hub (kept across loads, with the
+/// no-internet notice), Game with its decor sets and bonus record, the progress store, the catalogue, Player,
+/// Cam, the UI canvas with the four screens and the bonus panel, then the sun.
+public static class MainScene
+{
+    /// The scene's name in the loop's scene set.
+    public const string NAME = "Main";
+
+    /// Registers the scene with a loop's scene set.
+    public static void Register(SceneSet scenes) => scenes.Register(NAME, Build);
+
+    /// Builds the scene's objects; they wake once all exist, and the first frame enters Home.
+    public static void Build(Scene scene)
+    {
+        MainSceneHub.Build();
+        var game = BuildGame();
+        new GameObject("DataManager").AddComponent<DataManager>();
+        new GameObject("ResourcesManager").AddComponent<ResourcesManager>();
+        new GameObject("Player").AddComponent<Player>();
+        MainSceneWorld.Camera(new GameObject("Cam").AddComponent<Cam>().gameObject);
+        ScreensCanvas.Build(game);
+        MainSceneWorld.LightAndAir();
+    }
+
+    private static Game BuildGame()
+    {
+        var root = new GameObject("Game");
+        var game = root.AddComponent<Game>();
+        game.decors = MainSceneWorld.Decors(root);
+        game.bonusManager = root.AddChildObject<BonusManager>();
+        return game;
+    }
+}

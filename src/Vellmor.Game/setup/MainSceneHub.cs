@@ -1,0 +1,23 @@
+using Vellmor.GameUtils;
+
+namespace Vellmor;
+
+/// The services hub and its services, one child each; the configuration comes from content.
+internal static class MainSceneHub
+{
+    public static QVManager Build()
+    {
+        var root = new GameObject("QVManager");
+        var hub = root.AddComponent<QVManager>();
+        root.AddChildObject<QVDataManager>();
+        root.AddChildObject<ABTestingManager>();
+        root.AddChildObject<VibrationManager>();
+        root.AddChildObject<AdsManager>();
+        root.AddChildObject<AnalyticsManager>();
+        root.AddChildObject<PushNotificationManager>();
+        root.AddChildObject<CrossPromoManager>();
+        var noInternet = root.AddChildObject<NoInternetManager>();
+        noInternet.canvas = ScreensNotice.Build(noInternet.gameObject);
+        return hub;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Vellmor.GameUtils;
+
+namespace Vellmor;
+
+/// The town around the levels: one decor set per name the level files use, each for now a ground of its own colour,
+/// the camera, the sun and the air.
+internal static class MainSceneWorld
+{
+    public static readonly (string name, Color ground)[] DECORS =
+    [
+        ("Suburb", new Color(0.45f, 0.64f, 0.34f)),     // lawns
+        ("Downtown", new Color(0.4f, 0.41f, 0.45f)),    // asphalt
+        ("Harbor", new Color(0.56f, 0.45f, 0.32f)),     // planks
+    ];
+
+    private const float GROUND_SCALE = 8f;   // a plane is 10 m across: 80 m of ground
+    private static readonly Color Sky = new(0.62f, 0.76f, 0.9f);
+
+    public static GameObject Decors(GameObject game)
+    {
+        var decors = game.AddChildObject("Decors");
+        foreach (var (name, ground) in DECORS)
+        {
+            var set = decors.AddChildObject(name);
+            var plane = set.AddChildObject("Ground");
+            plane.transform.localScale = new Vector3(GROUND_SCALE, 1f, GROUND_SCALE);
+            var renderer = plane.AddComponent<MeshRenderer>();
+            renderer.mesh = Mesh.Primitive(PrimitiveType.Plane);
+            renderer.sharedMaterial = new Material(name + "Ground") { color = ground };
+        }
+        return decors;
+    }
+
+    /// A view from behind and above the start until the camera rig follows the leader.
+    public static void Camera(GameObject cam)
+    {
+        var child = cam.AddChildObject("Main Camera");
+        child.tag = Engine.Camera.MAIN_CAMERA_TAG;
+        var camera = child.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.farClipPlane = 200f;
+        child.transform.position = new Vector3(0f, 22f, -26f);
+        child.transform.LookAt(new Vector3(0f, 0f, 0f));
+    }
+
+    public static void LightAndAir()
+    {
+        RenderSettings.ambientLight = new Color(0.45f, 0.47f, 0.52f);
+        RenderSettings.skyColor = Sky;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = Sky;
+        RenderSettings.fogStartDistance = 40f;
+        RenderSettings.fogEndDistance = 110f;
+        var sun = new GameObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.color = new Color(1f, 0.96f, 0.88f);
+        light.intensity = 0.85f;
+        sun.transform.rotation = Rotations.Euler(50f, -30f, 0f);
+    }
+}

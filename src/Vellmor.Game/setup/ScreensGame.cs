@@ -1,0 +1,29 @@
+using System.Numerics;
+using static Vellmor.UiBuild;
+
+namespace Vellmor;
+
+/// The in-game screen: a back button top-left and the cop counter top-centre; the top-right corner stays free for
+/// the horde count. Both sit below the top edge's notice banner.
+internal static class ScreensGame
+{
+    private const float TOP_INSET = 190f;   // reference units left for the no-internet banner
+
+    public static MenuGame Build(GameObject canvas)
+    {
+        var root = Fill(canvas, "MenuGame");
+        var menu = root.AddComponent<MenuGame>();
+        var back = Place(root, "BackButton", TopLeft, new Vector2(40f, -TOP_INSET), new Vector2(170f, 170f));
+        Paint(back, UiShape.RoundedRectangle, UiPalette.Paper, 50f, catchesPointer: true);
+        menu.bBack = back.AddComponent<Button>();
+        Label(Fill(back, "Label"), "<", 120f, UiPalette.Ink);
+
+        var counter = Place(root, "CopCounter", Top, new Vector2(0f, -TOP_INSET), new Vector2(400f, 170f));
+        Paint(counter, UiShape.RoundedRectangle, UiPalette.Pill, 85f);
+        menu.copUIAnimator = counter.AddComponent<UiAnimator>();
+        menu.copUIAnimator.Register(UiClip.Punch(MenuGame.KILL_TRIGGER, length: 0.35f, scale: 1.35f, flash: UiPalette.Flash));
+        UiIcons.Cop(counter, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 130f);
+        menu.copUI = Label(Place(counter, "CopUI", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 150f)), "0", 110f, UiPalette.Paper);
+        return menu;
+    }
+}
