@@ -1,0 +1,180 @@
+using Raylib_cs;
+using Vellmor.Engine;
+
+namespace Vellmor.Desktop;
+
+/// Plays voices on the sound device through raylib. Each clip becomes one sound plus up to
+/// <see cref="VOICES_PER_CLIP"/> - 1 aliases, so the same clip can overlap itself; past that, the clip's oldest voice
+/// is cut. Without a device (or for a clip that will not load) voices keep time silently, so the game behaves the same.
+/// Looping voices are restarted by <see cref="Update"/> when they run out, a frame's gap at most.
+public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    /// How many copies of one clip may sound at once.
+    public const int VOICES_PER_CLIP = 8;
+
+    private readonly bool _ready;
+    private readonly NullAudioBackend _silent = new();
+    private readonly Dictionary<AudioClip, ClipSounds?> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, Voice> _voices = [];
+    private readonly List<int> _ended = [];
+    private int _next;
+    private bool _disposed;
+
+    /// Opens the sound device; with none, says so once and runs silent.
+    public RaylibAudioBackend()
+    {
+        Raylib.InitAudioDevice();
+        _ready = Raylib.IsAudioDeviceReady();
+        if (!_ready)
+            Log.Warning("audio: no device, running silent");
+    }
+
+    /// True when a sound device plays the voices.
+    public bool hasDevice => _ready;
+
+    /// Voices not yet ended.
+    public int liveVoiceCount => _voices.Count;
+
+    /// Converts the clip to the device's format once.
+    public void Load(AudioClip clip)
+    {
+        if (!_ready || _disposed || _clips.ContainsKey(clip))
+            return;
+        var wave = Raylib.LoadWaveFromMemory(".wav", WavEncoder.Encode(clip));
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        if (!Raylib.IsSoundValid(sound))
+        {
+            Log.Warning($"audio: clip \"{clip.name}\" could not be loaded; it plays silent");
+            _clips[clip] = null;
+            return;
+        }
+        _clips[clip] = new ClipSounds(sound);
+    }
+
+    /// Starts a voice on a free copy of the clip, or on its oldest one.
+    public int Play(AudioClip clip, VoiceParams values)
+    {
+        Load(clip);
+        int id = ++_next;
+        if (!_ready || _disposed || _clips.GetValueOrDefault(clip) is not { } sounds)
+        {
+            _voices[id] = new Voice(_silent.Play(clip, values), null, -1);
+            return id;
+        }
+        int slot = sounds.Take(id, values.loop);
+        var sound = sounds.sounds[slot];
+        Apply(sound, values);
+        Raylib.PlaySound(sound);
+        _voices[id] = new Voice(0, sounds, slot);
+        return id;
+    }
+
+    /// Sets the voice's volume, pitch and pan.
+    public void SetParams(int voice, VoiceParams values)
+    {
+        if (!_voices.TryGetValue(voice, out var v))
+            return;
+        if (v.sounds == null)
+            _silent.SetParams(v.silentId, values);
+        else if (v.Owns(voice))
+            Apply(v.sounds.sounds[v.slot], values);
+    }
+
+    /// Holds the voice.
+    public void Pause(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v))
+            return;
+        if (v.sounds == null)
+            _silent.Pause(v.silentId);
+        else if (v.Owns(voice))
+        {
+            Raylib.PauseSound(v.sounds.sounds[v.slot]);
+            v.sounds.paused[v.slot] = true;
+        }
+    }
+
+    /// Lets the voice go on.
+    public void Resume(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v))
+            return;
+        if (v.sounds == null)
+            _silent.Resume(v.silentId);
+        else if (v.Owns(voice))
+        {
+            Raylib.ResumeSound(v.sounds.sounds[v.slot]);
+            v.sounds.paused[v.slot] = false;
+        }
+    }
+
+    /// Ends the voice.
+    public void Stop(int voice)
+    {
+        if (!_voices.Remove(voice, out var v))
+            return;
+        if (v.sounds == null)
+            _silent.Stop(v.silentId);
+        else if (v.Owns(voice))
+        {
+            Raylib.StopSound(v.sounds.sounds[v.slot]);
+            v.sounds.Free(v.slot);
+        }
+    }
+
+    /// True once the voice played out, was stopped, or lost its copy to a newer voice.
+    public bool IsFinished(int voice) => !_voices.TryGetValue(voice, out var v) || HasEnded(voice, v);
+
+    /// Keeps silent voices' time, restarts looping voices that ran out and forgets voices that ended.
+    public void Update(float realDelta)
+    {
+        _silent.Update(realDelta);
+        foreach (var (id, v) in _voices)
+        {
+            if (HasEnded(id, v))
+                _ended.Add(id);
+            else if (v.sounds is { } s && s.loops[v.slot] && !s.paused[v.slot] && !Raylib.IsSoundPlaying(s.sounds[v.slot]))
+                Raylib.PlaySound(s.sounds[v.slot]);
+        }
+        foreach (var id in _ended)
+        {
+            if (_voices.Remove(id, out var v) && v.Owns(id))
+                v.sounds?.Free(v.slot);
+        }
+        _ended.Clear();
+    }
+
+    /// Unloads every sound and closes the device.
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        foreach (var sounds in _clips.Values)
+            sounds?.Unload();
+        _clips.Clear();
+        _voices.Clear();
+        if (_ready)
+            Raylib.CloseAudioDevice();
+    }
+
+    private bool HasEnded(int id, Voice v)
+    {
+        if (v.sounds is not { } s)
+            return _silent.IsFinished(v.silentId);
+        return !v.Owns(id) || !s.paused[v.slot] && !s.loops[v.slot] && !Raylib.IsSoundPlaying(s.sounds[v.slot]);
+    }
+
+    private static void Apply(Sound sound, VoiceParams values)
+    {
+        Raylib.SetSoundVolume(sound, Math.Clamp(values.volume, 0f, 1f));
+        Raylib.SetSoundPitch(sound, values.pitch);
+        Raylib.SetSoundPan(sound, (1f - Math.Clamp(values.pan, -1f, 1f)) / 2f);   // raylib: 1 is left, 0 right
+    }
+
+    private readonly record struct Voice(int silentId, ClipSounds? sounds, int slot)
+    {
+        public bool Owns(int id) => sounds != null && sounds.owners[slot] == id;
+    }
+}

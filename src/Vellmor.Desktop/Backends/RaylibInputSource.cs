@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+using Vellmor.Engine;
+
+namespace Vellmor.Desktop;
+
+/// Reads the window's mouse, keyboard and first gamepad into the engine's input each frame.
+/// Keys come from raylib's key queue as well as its key state: a press and release inside one frame leaves no trace in
+/// the state, only in the queue, and is passed on as both. The mouse has no such queue, so a click shorter than a
+/// frame is not seen. The pointer is mapped through the same viewport the UI is drawn with.
+public sealed class RaylibInputSource : IInputSource
+{
+    /// Stick deflection below this reads as centred; above it the range is stretched back to 0..1.
+    public float stickDeadZone = 0.15f;
+
+    private static readonly Key[] _byRaylibKey = BuildKeyTable();
+    private readonly bool[] _queued = new bool[(int)Key.F12 + 1];
+
+    /// Writes this frame's mouse, keys and stick into the state.
+    public void Poll(InputState state, double time)
+    {
+        PollKeys(state);
+        PollMouse(state);
+        state.SetGamepadStick(Raylib.IsGamepadAvailable(0) ? ReadStick() : Vector2.Zero);
+    }
+
+    private void PollKeys(InputState state)
+    {
+        Array.Clear(_queued);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if ((uint)code < _byRaylibKey.Length && _byRaylibKey[code] is var key and not Key.None)
+                _queued[(int)key] = true;
+        }
+        for (int code = 0; code < _byRaylibKey.Length; code++)
+        {
+            var key = _byRaylibKey[code];
+            if (key == Key.None || IsSecondary(code))
+                continue;
+            bool down = Raylib.IsKeyDown((KeyboardKey)code) || (key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter));
+            if (down || _queued[(int)key])
+                state.PressKey(key);
+            if (!down)
+                state.ReleaseKey(key);
+        }
+    }
+
+    private static void PollMouse(InputState state)
+    {
+        var view = UiViewport.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var position = view.ToReference(Raylib.GetMousePosition());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            state.PressPointer(position);
+        else
+            state.MovePointer(position);
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+            state.ReleasePointer(position);
+    }
+
+    private Vector2 ReadStick()
+    {
+        // raylib's stick y grows downward; the engine's grows upward (forward).
+        var raw = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        float length = raw.Length();
+        if (!(length > stickDeadZone))
+            return Vector2.Zero;
+        float stretched = MathF.Min(1f, (length - stickDeadZone) / (1f - stickDeadZone));
+        return raw / length * stretched;
+    }
+
+    /// Keypad Enter shares Enter's slot: only the main key's pass releases it.
+    private static bool IsSecondary(int code) => code == (int)KeyboardKey.KpEnter;
+
+    private static Key[] BuildKeyTable()
+    {
+        var table = new Key[(int)KeyboardKey.KpEqual + 1];
+        for (int i = 0; i < 26; i++)
+            table[(int)KeyboardKey.A + i] = Key.A + i;
+        for (int i = 0; i < 10; i++)
+            table[(int)KeyboardKey.Zero + i] = Key.Digit0 + i;
+        for (int i = 0; i < 12; i++)
+            table[(int)KeyboardKey.F1 + i] = Key.F1 + i;
+        table[(int)KeyboardKey.Up] = Key.UpArrow;
+        table[(int)KeyboardKey.Down] = Key.DownArrow;
+        table[(int)KeyboardKey.Left] = Key.LeftArrow;
+        table[(int)KeyboardKey.Right] = Key.RightArrow;
+        table[(int)KeyboardKey.Space] = Key.Space;
+        table[(int)KeyboardKey.Enter] = Key.Enter;
+        table[(int)KeyboardKey.KpEnter] = Key.Enter;
+        table[(int)KeyboardKey.Escape] = Key.Escape;
+        return table;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Vellmor.Desktop;
+
+/// What the command line asked for. A later option is one more property here and its declaration in <see cref="CommandLine"/>.
+internal sealed record Options
+{
+    /// The game's own frame rate: every driven or headless frame advances game time by this much.
+    public const float FRAME_SECONDS = 1f / 60f;
+
+    /// No window and no audio device; the simulation runs at 60 frames per second of game time as fast as it can.
+    public bool headless { get; init; }
+
+    /// Stop after this many frames.
+    public int? frames { get; init; }
+
+    /// Stop after this many seconds of game time (60 frames each).
+    public float? seconds { get; init; }
+
+    /// Save the last frame drawn to this PNG file (window only).
+    public string? screenshot { get; init; }
+
+    /// Seed for the game's random sources, so a run can be replayed.
+    public int? seed { get; init; }
+
+    /// Use this folder for saves and the log instead of the user's data folder.
+    public string? dataDir { get; init; }
+
+    /// Write the log to this file instead of log.txt in the data folder.
+    public string? logFile { get; init; }
+
+    /// Print one line of JSON about the run on standard output at exit.
+    public bool report { get; init; }
+
+    /// Feed the game the inputs of this script file.
+    public string? inputScript { get; init; }
+
+    /// The frame the run stops after, when --frames or --seconds bounds it (the earlier of the two).
+    public int? frameLimit => (frames, seconds) switch
+    {
+        (null, null) => null,
+        ({ } f, null) => f,
+        (null, { } s) => SecondsToFrames(s),
+        ({ } f, { } s) => Math.Min(f, SecondsToFrames(s)),
+    };
+
+    /// A run that plays by itself: fixed game time per frame, and it never pauses on its own.
+    public bool isDriven => frameLimit != null || inputScript != null;
+
+    private static int SecondsToFrames(float s) => (int)Math.Ceiling(s / FRAME_SECONDS - 1e-3);
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Raylib_cs;
+using Vellmor.Engine;
+using static Raylib_cs.Raylib;
+using Color = Vellmor.Engine.Color;
+using EngineMaterial = Vellmor.Engine.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Vellmor.Desktop.Rendering;
+
+/// Draws a loop's renderers through its main camera: opaque surfaces first (plain ones instanced, one call per
+/// shape; glowing ones one call each), then transparent ones far to near without writing depth.
+/// The engine's camera keeps its right on the screen's right and looks along +Z; raylib's cameras are right-handed
+/// and look along -Z, so the camera's own projection is loaded instead of raylib's. That mirrors the picture against
+/// raylib's, so the faces to keep are the ones raylib would call back faces.
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;   // rlgl's face culling modes
+
+    private static readonly EngineMaterial Plain = new("Default");
+
+    private readonly LitShaders _shaders = new();
+    private readonly PrimitiveMeshes _singleMeshes = new();
+    private readonly PrimitiveMeshes _instancedMeshes = new();
+    private readonly InstanceBatch[] _batches = new InstanceBatch[Vellmor.Engine.Mesh.PRIMITIVE_COUNT];
+    private RlMaterial _singleMaterial = LoadMaterialDefault();
+    private RlMaterial _instancedMaterial = LoadMaterialDefault();
+    private TransparentDraw[] _transparent = new TransparentDraw[16];
+    private int _transparentCount;
+    private bool _toldNoCamera;
+
+    /// Loads the shaders and meshes (needs the window's GL context).
+    public SceneRenderer()
+    {
+        for (int i = 0; i < _batches.Length; i++)
+            _batches[i] = new InstanceBatch();
+        if (_shaders.isLit)
+        {
+            _singleMaterial.Shader = _shaders.mesh;
+            _instancedMaterial.Shader = _shaders.instanced;
+        }
+    }
+
+    /// Clears the frame and draws the scene on a framebuffer of the given size.
+    public void Draw(EngineLoop loop, int width, int height)
+    {
+        var registry = loop.FindModule<RenderRegistry>();
+        var camera = registry?.mainCamera;
+        if (registry == null || camera == null)
+        {
+            ClearBackground(Raylib_cs.Color.Black);
+            if (!_toldNoCamera)
+                Log.Warning("rendering: the scene has no enabled camera; nothing is drawn");
+            _toldNoCamera = true;
+            return;
+        }
+        _toldNoCamera = false;
+        var air = loop.GetModule<RenderEnvironment>();
+        ClearBackground((camera.clearFlags == CameraClearFlags.Skybox ? air.skyColor : camera.backgroundColor).ToRaylib());
+
+        var eye = camera.transform.position;
+        _shaders.SetFrame(FrameLighting.Of(registry.mainLight, air, eye));
+        BeginView(camera, (float)width / Math.Max(1, height));
+        DrawOpaque(registry.renderers, eye);
+        DrawTransparent();
+        EndView();
+    }
+
+    /// Frees the GPU resources.
+    public void Dispose()
+    {
+        _singleMeshes.Dispose();
+        _instancedMeshes.Dispose();
+        _shaders.Dispose();
+        MemFree(_singleMaterial.Maps);
+        MemFree(_instancedMaterial.Maps);
+    }
+
+    private static void BeginView(Camera camera, float aspect)
+    {
+        // BeginMode3D saves the 2D matrices for EndMode3D; ours then replace its own.
+        BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection(aspect)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.worldToCameraMatrix));
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private static void EndView()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        EndMode3D();
+    }
+
+    private void DrawOpaque(ReadOnlySpan<MeshRenderer> renderers, Vector3 eye)
+    {
+        _transparentCount = 0;
+        bool instancing = _shaders.isLit;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.mesh is not { } mesh)
+                continue;
+            var material = renderer.sharedMaterial ?? Plain;
+            int primitive = (int)mesh.primitive;
+            var world = PrimitiveMeshes.shapeFix[primitive] * renderer.transform.localToWorldMatrix;
+            var color = renderer.color;
+            if (material.transparent)
+                QueueTransparent(primitive, world, color, material.emissionColor, eye);
+            else if (instancing && !material.isEmissive)
+                _batches[primitive].Add(world, color);
+            else
+                DrawSingle(primitive, world, color with { a = 1f }, material.emissionColor);
+        }
+        for (int i = 0; i < _batches.Length; i++)
+        {
+            var batch = _batches[i];
+            if (batch.count == 0)
+                continue;
+            DrawMeshInstanced(_instancedMeshes[i], _instancedMaterial, batch.matrices, batch.count);
+            batch.Clear();
+        }
+    }
+
+    private void QueueTransparent(int primitive, in Matrix4x4 world, Color color, Color emission, Vector3 eye)
+    {
+        if (_transparentCount == _transparent.Length)
+            Array.Resize(ref _transparent, _transparentCount * 2);
+        _transparent[_transparentCount++] = new TransparentDraw
+        {
+            distanceSquared = Vector3.DistanceSquared(world.Translation, eye),
+            primitive = primitive,
+            world = world,
+            color = color,
+            emission = emission,
+        };
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparentCount == 0)
+            return;
+        var items = _transparent.AsSpan(0, _transparentCount);
+        items.Sort(new TransparentDraw.FarFirst());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (ref readonly var item in items)
+            DrawSingle(item.primitive, item.world, item.color, item.emission);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSingle(int primitive, in Matrix4x4 world, Color color, Color emission)
+    {
+        bool glows = emission.r > 0f || emission.g > 0f || emission.b > 0f;
+        if (glows)
+            _shaders.SetEmission(FrameLighting.Rgb(emission));
+        _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        DrawMesh(_singleMeshes[primitive], _singleMaterial, Matrix4x4.Transpose(world));
+        if (glows)
+            _shaders.SetEmission(Vector3.Zero);
+    }
+}

@@ -1,0 +1,151 @@
+using Raylib_cs;
+using Vellmor.Desktop.Rendering;
+using Vellmor.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Vellmor.Desktop;
+
+/// Runs the game in a resizable portrait window: real input and sound, the scene and the UI drawn every frame,
+/// Esc to pause, F11 for borderless fullscreen (a real fullscreen switch would change the monitor's mode),
+/// the close button to quit cleanly.
+internal sealed class WindowHost
+{
+    private const string Title = "Crowned Horde";
+
+    private readonly Options _options;
+    private readonly WindowSizeMemory _sizes;
+    private readonly GameSession _session;
+    private readonly SceneRenderer _renderer;
+    private readonly UiPainter _ui;
+    private readonly PauseOverlay _overlay;
+    private readonly HostPause _pause;
+    private bool _screenshotTaken;
+
+    private WindowHost(Options options, string dataFolder)
+    {
+        _options = options;
+        RaylibLog.Install();   // before the audio device and the window, which both talk
+        _sizes = new WindowSizeMemory(dataFolder);
+        _session = new GameSession(options, dataFolder, AttachDevices);   // first, so the log file hears raylib's start
+        OpenWindow();
+        _renderer = new SceneRenderer();
+        _ui = new UiPainter();
+        _overlay = new PauseOverlay();
+        _pause = new HostPause(pauseOnFocusLoss: !options.isDriven);
+    }
+
+    /// Runs until the window closes, Ctrl+C or the frame limit; returns the exit status.
+    public static int Run(Options options, string dataFolder)
+    {
+        using var stop = new StopSignal();
+        var host = new WindowHost(options, dataFolder);
+        while (!WindowShouldClose() && !stop.requested && host.Frame())
+        {
+        }
+        host.Close();
+        return 0;
+    }
+
+    /// One frame: window keys, the game's step, drawing. Returns false after the last frame of a bounded run.
+    private bool Frame()
+    {
+        bool wasPaused = _pause.paused;
+        bool advance = _pause.Update(ReadPauseInputs());
+        if (_pause.paused != wasPaused)
+            Log.Info(_pause.paused ? "paused" : "resumed");
+        if (_pause.paused)
+            DiscardQueuedKeys();
+        if (IsKeyPressed(KeyboardKey.F11))
+            ToggleBorderlessWindowed();
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        Device.SetScreenSize(width, height);
+        if (!IsWindowState(ConfigFlags.BorderlessWindowMode))
+            _sizes.Remember(GetScreenWidth(), GetScreenHeight());
+        if (advance)
+            _session.Step(_options.isDriven ? Options.FRAME_SECONDS : GetFrameTime());
+        bool last = _session.isOver;
+
+        BeginDrawing();
+        Draw(width, height);
+        if (last)
+            SaveScreenshot();
+        EndDrawing();
+        if (advance)
+            _session.stats.EndFrame();
+        else
+            _session.stats.Restart();
+        return !last;
+    }
+
+    /// Ends the game and closes the window; a screenshot not yet taken is of one more frame drawn now.
+    private void Close()
+    {
+        if (_options.screenshot != null && !_screenshotTaken)
+        {
+            BeginDrawing();
+            Draw(GetRenderWidth(), GetRenderHeight());
+            SaveScreenshot();
+            EndDrawing();
+        }
+        _session.Finish();
+        _sizes.Save();
+        _overlay.Dispose();
+        _ui.Dispose();
+        _renderer.Dispose();
+        CloseWindow();
+    }
+
+    private void Draw(int width, int height)
+    {
+        _renderer.Draw(_session.loop, width, height);
+        _ui.Draw(_session.loop, width, height);
+        if (_pause.paused)
+            _overlay.Draw(width, height);
+    }
+
+    private void SaveScreenshot()
+    {
+        if (_options.screenshot is not { } path)
+            return;
+        Screenshot.Save(path);
+        _screenshotTaken = true;
+    }
+
+    private void OpenWindow()
+    {
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        var saved = _sizes.saved;
+        var (width, height) = saved ?? PortraitSize.Fit(0, 0);
+        InitWindow(width, height, Title);
+        SetExitKey(KeyboardKey.Null);   // Esc pauses; the window closes only by its close button
+        int monitor = GetCurrentMonitor();
+        int monitorWidth = GetMonitorWidth(monitor), monitorHeight = GetMonitorHeight(monitor);
+        var fitted = saved ?? PortraitSize.Fit(monitorWidth, monitorHeight);
+        if (fitted != (width, height))
+        {
+            SetWindowSize(fitted.width, fitted.height);
+            SetWindowPosition(Math.Max(0, (monitorWidth - fitted.width) / 2), Math.Max(0, (monitorHeight - fitted.height) / 2));
+        }
+        // A bounded run measures the game, not the monitor's pace.
+        SetTargetFPS(_options.frameLimit != null ? 0 : 60);
+    }
+
+    private static void AttachDevices(EngineLoop loop)
+    {
+        loop.GetModule<InputState>().AddSource(new RaylibInputSource());
+        loop.GetModule<AudioSystem>().backend = new RaylibAudioBackend();   // silent by itself without a sound card
+        loop.GetModule<HapticsSystem>().backend = new RaylibHaptics();
+    }
+
+    private static PauseInputs ReadPauseInputs() => new(
+        IsKeyPressed(KeyboardKey.Escape), IsKeyReleased(KeyboardKey.Escape),
+        IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), IsWindowFocused());
+
+    /// Keys typed while the game is held stay out of it: the input source would read them from raylib's queue later.
+    private static void DiscardQueuedKeys()
+    {
+        while (GetKeyPressed() != 0)
+        {
+        }
+    }
+}

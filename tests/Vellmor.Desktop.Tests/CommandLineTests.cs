@@ -1,0 +1,94 @@
+namespace Vellmor.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private static Options Read(params string[] args)
+    {
+        var outcome = CommandLine.Parse(args);
+        Assert.True(outcome.options != null, string.Join("; ", outcome.errors));
+        return outcome.options!;
+    }
+
+    [Fact]
+    public void No_options_mean_the_game_in_a_window_until_it_is_closed()
+    {
+        var options = Read();
+        Assert.Equal(new Options(), options);
+        Assert.Null(options.frameLimit);
+        Assert.False(options.isDriven);
+    }
+
+    [Fact]
+    public void Every_option_lands_in_its_field()
+    {
+        using var folder = new TempFolder();
+        var script = Path.Combine(folder.path, "taps.json");
+        File.WriteAllText(script, "[]");
+
+        var options = Read("--headless", "--frames", "600", "--seconds", "2.5", "--seed", "-7", "--data-dir", "saves",
+            "--log", "run.log", "--report", "--input-script", script);
+
+        Assert.Equal(new Options
+        {
+            headless = true, frames = 600, seconds = 2.5f, seed = -7, dataDir = "saves", logFile = "run.log",
+            report = true, inputScript = script,
+        }, options);
+        Assert.Equal("shot.PNG", Read("--screenshot", "shot.PNG").screenshot);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "30" }, 30)]
+    [InlineData(new[] { "--seconds", "2" }, 120)]
+    [InlineData(new[] { "--seconds", "0.01" }, 1)]
+    [InlineData(new[] { "--seconds", "1.5", "--frames", "200" }, 90)]
+    [InlineData(new[] { "--frames", "10", "--seconds", "100" }, 10)]
+    public void A_bounded_run_stops_at_the_earlier_of_its_frames_and_seconds(string[] args, int frames)
+    {
+        var options = Read(args);
+        Assert.Equal(frames, options.frameLimit);
+        Assert.True(options.isDriven);
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames needs a whole number of 1 or more, not '0'")]
+    [InlineData("--frames -5", "--frames needs a whole number of 1 or more, not '-5'")]
+    [InlineData("--frames ten", "--frames needs a whole number of 1 or more, not 'ten'")]
+    [InlineData("--frames 1.5", "--frames needs a whole number of 1 or more, not '1.5'")]
+    [InlineData("--frames 99999999999", "--frames needs a whole number of 1 or more")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--seconds 0", "--seconds needs a number of seconds above 0")]
+    [InlineData("--seconds NaN", "--seconds needs a number of seconds above 0")]
+    [InlineData("--seconds Infinity", "--seconds needs a number of seconds above 0")]
+    [InlineData("--seconds 2,5", "--seconds needs a number of seconds above 0")]
+    [InlineData("--seed lucky", "--seed needs a whole number, not 'lucky'")]
+    [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
+    [InlineData("--input-script /no/such/script.json", "--input-script: there is no file '/no/such/script.json'")]
+    [InlineData("--fast", "Unrecognized command or argument '--fast'")]
+    [InlineData("level3", "Unrecognized command or argument 'level3'")]
+    public void A_bad_value_is_refused_with_what_was_expected(string line, string message)
+    {
+        var outcome = CommandLine.Parse(line.Split(' '));
+
+        Assert.Null(outcome.options);
+        Assert.False(outcome.isInformational);
+        Assert.Contains(outcome.errors, e => e.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_blank_path_is_refused()
+    {
+        var outcome = CommandLine.Parse(["--data-dir", " "]);
+        Assert.Contains("--data-dir needs a path", outcome.errors);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--version")]
+    public void Help_and_version_are_answered_instead_of_running(string option)
+    {
+        var outcome = CommandLine.Parse([option]);
+        Assert.True(outcome.isInformational);
+        Assert.Null(outcome.options);
+    }
+}

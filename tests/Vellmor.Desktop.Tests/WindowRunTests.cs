@@ -1,0 +1,51 @@
+using System.Buffers.Binary;
+using System.Text.Json;
+using Xunit.Abstractions;
+
+namespace Vellmor.Desktop.Tests;
+
+public class WindowRunTests(ITestOutputHelper output)
+{
+    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    [Fact]
+    public void A_short_window_run_saves_its_last_frame_and_remembers_the_window()
+    {
+        if (!Display.IsAvailable(output))
+            return;
+        using var data = new TempFolder();
+        var shot = data["shots/last.png"];
+
+        var run = TheProgram.RunToEnd(["--frames", "30", "--screenshot", shot, "--report", "--data-dir", data.path]);
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        var png = File.ReadAllBytes(shot);
+        Assert.Equal(PngSignature, png[..8]);
+        int width = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), height = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20));
+        using var window = JsonDocument.Parse(File.ReadAllText(data[WindowSizeMemory.FILE_NAME]));
+        var ints = window.RootElement.GetProperty("ints");
+        Assert.Equal((ints.GetProperty("window.width").GetInt32(), ints.GetProperty("window.height").GetInt32()), (width, height));
+        Assert.True(height > width, $"a portrait window, not {width} x {height}");
+        using var report = JsonDocument.Parse(run.reportLine ?? "no report line");
+        Assert.Equal(30, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0, report.RootElement.GetProperty("errors").GetInt32());
+        Assert.Contains("screenshot saved to " + shot, run.stderr);
+        output.WriteLine($"{width} x {height}, mean {report.RootElement.GetProperty("meanFrameMs")} ms");
+    }
+
+    [Fact]
+    public void The_next_run_opens_at_the_remembered_size()
+    {
+        if (!Display.IsAvailable(output))
+            return;
+        using var data = new TempFolder();
+        File.WriteAllText(data[WindowSizeMemory.FILE_NAME], """{ "ints": { "window.width": 400, "window.height": 700 } }""");
+        var shot = data["shot.png"];
+
+        var run = TheProgram.RunToEnd(["--frames", "3", "--screenshot", shot, "--data-dir", data.path]);
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        var png = File.ReadAllBytes(shot);
+        Assert.Equal((400, 700), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+    }
+}
