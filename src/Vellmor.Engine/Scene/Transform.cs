@@ -18,7 +18,16 @@ public sealed class Transform : Component
     private Vector3 _lossyScale = Vector3.One;
 
     /// Bumps on every change of this transform or of one above it; components compare it to see a move.
-    public int version { get; private set; }
+    public int version
+    {
+        get
+        {
+            // Reading settles the world pose, so the next change above is sure to reach this transform.
+            UpdateWorld();
+            return _version;
+        }
+    }
+    private int _version;
 
     /// The parent transform, or null for a root.
     public Transform? parent
@@ -268,25 +277,35 @@ public sealed class Transform : Component
 
         if (worldPositionStays)
         {
-            _worldDirty = true;
             var parentRot = newParent?.rotation ?? Quaternion.Identity;
             var parentScale = newParent?.lossyScale ?? Vector3.One;
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(parentRot) * worldRot);
             _localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
             _localPosition = newParent == null ? worldPos : newParent.InverseTransformPoint(worldPos);
         }
-        MarkDirty();
+        MarkTreeDirty();
         go.RefreshActivation();
     }
 
     private void MarkDirty()
     {
-        version++;
-        if (_worldDirty && _children.Count == 0)
+        _version++;
+        // A dirty transform's whole subtree is dirty already (its world pose was not read since), so a bone
+        // moved twice a frame under a moved parent does not walk the body again.
+        if (_worldDirty)
             return;
         _worldDirty = true;
         foreach (var c in _children)
             c.MarkDirty();
+    }
+
+    /// A new parent changes the world pose of the whole subtree, whatever its flags say.
+    private void MarkTreeDirty()
+    {
+        _version++;
+        _worldDirty = true;
+        foreach (var c in _children)
+            c.MarkTreeDirty();
     }
 
     private void UpdateWorld()

@@ -24,6 +24,27 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_grandchild_follows_every_move_even_when_nothing_read_it_in_between()
+    {
+        using var loop = new EngineLoop(seed: 1);
+        var hips = new GameObject("hips");
+        var leg = new GameObject("leg", hips.transform);
+        var foot = new GameObject("foot", leg.transform);
+        foot.transform.localPosition = new Vector3(0, -1, 0);
+        int version = foot.transform.version;
+        hips.transform.position = new Vector3(1, 0, 0);
+        leg.transform.localRotation = Rotations.Euler(0, 0, 90);
+        hips.transform.position = new Vector3(2, 0, 0);
+        Near(new Vector3(3, 0, 0), foot.transform.position);
+        Assert.NotEqual(version, foot.transform.version);
+
+        var other = new GameObject("other");
+        other.transform.position = new Vector3(0, 5, 0);
+        leg.transform.SetParent(other.transform, worldPositionStays: false);
+        Near(new Vector3(1, 5, 0), foot.transform.position);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_unless_asked_not_to()
     {
         using var loop = new EngineLoop(seed: 1);
