@@ -9,9 +9,13 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<Light> _lights = [];
     private readonly List<Camera> _cameras = [];
+    private readonly List<SpriteRenderer> _sprites = [];
 
     /// Every enabled renderer on an active object, in no particular order.
     public ReadOnlySpan<MeshRenderer> renderers => CollectionsMarshal.AsSpan(_renderers);
+
+    /// Every enabled sprite on an active object, in no particular order.
+    public ReadOnlySpan<SpriteRenderer> sprites => CollectionsMarshal.AsSpan(_sprites);
 
     /// Every enabled light on an active object, in the order they were enabled.
     public ReadOnlySpan<Light> lights => CollectionsMarshal.AsSpan(_lights);
@@ -45,6 +49,10 @@ public sealed class RenderRegistry
             case Light l:
                 _lights.Add(l);
                 break;
+            case SpriteRenderer s:
+                s.registrySlot = _sprites.Count;
+                _sprites.Add(s);
+                break;
         }
     }
 
@@ -66,7 +74,23 @@ public sealed class RenderRegistry
             case Light l:
                 _lights.Remove(l);
                 break;
+            case SpriteRenderer s:
+                RemoveSprite(s);
+                break;
         }
+    }
+
+    // Swapped out like the renderers: a "+1" per new zombie comes and goes.
+    private void RemoveSprite(SpriteRenderer sprite)
+    {
+        int slot = sprite.registrySlot;
+        int last = _sprites.Count - 1;
+        if (slot < 0 || slot > last || _sprites[slot] != sprite)
+            return;
+        _sprites[slot] = _sprites[last];
+        _sprites[slot].registrySlot = slot;
+        _sprites.RemoveAt(last);
+        sprite.registrySlot = -1;
     }
 
     internal void AddCamera(Camera camera)

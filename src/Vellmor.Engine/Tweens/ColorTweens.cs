@@ -1,6 +1,6 @@
 namespace Vellmor.Engine;
 
-/// Colour tweens of materials, renderers and UI graphics, alpha included.
+/// Colour tweens of materials, renderers, sprites and UI graphics, alpha included.
 public static class ColorTweens
 {
     /// Tweens a material's colour; materials are shared assets, so the tween belongs to an explicit owner.
@@ -15,6 +15,13 @@ public static class ColorTweens
     {
         ArgumentNullException.ThrowIfNull(renderer);
         return Tweens.To(() => renderer.color, c => renderer.SetColorOverride(MeshRenderer.COLOR_PROPERTY, c), end, duration, renderer, ease);
+    }
+
+    /// Tweens a world sprite's colour, alpha included (the "+1" fading out).
+    public static Tween ColorTo(this SpriteRenderer sprite, Color end, float duration, Ease ease = Ease.Default)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        return Tweens.To(() => sprite.color, c => sprite.color = c, end, duration, sprite, ease);
     }
 
     /// Tweens the colour of a UI image or text.
