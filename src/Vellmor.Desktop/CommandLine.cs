@@ -24,9 +24,12 @@ internal static class CommandLine
     private static readonly Option<bool> Report = new("--report") { Description = "Print one line of JSON about the run at exit." };
     private static readonly Option<string?> InputScript = new("--input-script") { Description = "Play the inputs of a JSON script FILE.", HelpName = "FILE" };
 
+    private static readonly Option<int?> Level = new("--level") { Description = "Store level N as the player's progress before the start.", HelpName = "N", CustomParser = r => WholeNumber(r, min: 1) };
+    private static readonly Option<string?> AbSample = new("--ab-sample") { Description = "Play this run as the AB-test sample NAME.", HelpName = "NAME" };
+
     private static readonly RootCommand Command = new("Crowned Horde: lead a zombie horde through a small town.")
     {
-        Headless, Frames, Seconds, Screenshot, Seed, DataDir, LogFile, Report, InputScript,
+        Headless, Frames, Seconds, Screenshot, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample,
     };
 
     /// Reads the arguments.
@@ -47,6 +50,8 @@ internal static class CommandLine
             logFile = parse.GetValue(LogFile),
             report = parse.GetValue(Report),
             inputScript = parse.GetValue(InputScript),
+            level = parse.GetValue(Level),
+            abSample = parse.GetValue(AbSample),
         };
         errors.AddRange(Check(options));
         return new Outcome(errors.Count == 0 ? options : null, errors, parse);

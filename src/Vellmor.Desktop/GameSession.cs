@@ -53,7 +53,7 @@ internal sealed class GameSession
         if (options.inputScript is { } script)
             input.AddSource(ScriptedInput.FromFile(script));
         AddReportFields();
-        StartupScene.Load(loop);
+        StartupScene.Load(loop, options, store);
     }
 
     /// Runs one frame of the given game seconds: input, the engine's frame, the store's save clock.

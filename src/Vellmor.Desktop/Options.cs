@@ -33,6 +33,12 @@ internal sealed record Options
     /// Feed the game the inputs of this script file.
     public string? inputScript { get; init; }
 
+    /// Store this level as the player's progress before the game starts.
+    public int? level { get; init; }
+
+    /// The player's AB-test sample for this run only.
+    public string? abSample { get; init; }
+
     /// The frame the run stops after, when --frames or --seconds bounds it (the earlier of the two).
     public int? frameLimit => (frames, seconds) switch
     {

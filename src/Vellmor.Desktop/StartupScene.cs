@@ -1,14 +1,17 @@
 using Vellmor.Engine;
+using Vellmor.GameUtils;
 
 namespace Vellmor.Desktop;
 
 /// The scene the program opens with: the one place that chooses it.
 internal static class StartupScene
 {
-    /// Registers the startup scene with the loop and loads it.
-    public static void Load(EngineLoop loop)
+    /// Gives the game its store and content, applies the run's options, then builds the main scene.
+    public static void Load(EngineLoop loop, Options options, KeyValueStore store)
     {
-        ShowcaseScene.Register(loop.scenes);
-        loop.scenes.Load(ShowcaseScene.NAME);
+        QvPlatform.Attach(loop, store, ContentLibrary.NextToProgram());
+        RunOptions.Apply(options.level, options.abSample);
+        MainScene.Register(loop.scenes);
+        loop.scenes.Load(MainScene.NAME);
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Vellmor.Desktop.Tests;
@@ -70,7 +69,8 @@ public class HeadlessRunTests
         process.BeginOutputReadLine();
         await started.Task.WaitAsync(TheProgram.Patience);
 
-        Assert.Equal(0, kill(process.Id, SIGINT));
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-INT", process.Id.ToString()]))
+            await kill.WaitForExitAsync().WaitAsync(TheProgram.Patience);
 
         await process.WaitForExitAsync().WaitAsync(TheProgram.Patience);
         Assert.Equal(0, process.ExitCode);
@@ -79,9 +79,4 @@ public class HeadlessRunTests
         Assert.True(File.Exists(data["prefs.json"]));
         Assert.Contains("interrupted", File.ReadAllText(data["log.txt"]));
     }
-
-    private const int SIGINT = 2;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
 }

@@ -1,13 +1,13 @@
 namespace Vellmor.Desktop.Tests;
 
-/// A scripted run feeds the game the same inputs a player would, without a window. These drive the showcase's
-/// Play button, so they go with the showcase when the main scene replaces it.
+/// A scripted run feeds the game the same inputs a player would, without a window: a tap on the home screen's
+/// PLAY, or Enter, starts the level; a tap beside it does nothing.
 public class InputScriptRunTests
 {
-    // The Play button's centre in reference units: anchored at 18 % of the 2688-unit height, in the middle.
+    // PLAY's centre in reference units (y up): 300 above the bottom edge plus half its 260 height, in the middle.
     private const string TapOnPlay = """
-        [ { "at": 0.5, "event": "pointerDown", "x": 624, "y": 484 },
-          { "at": 0.6, "event": "pointerUp", "x": 624, "y": 484 } ]
+        [ { "at": 0.5, "event": "pointerDown", "x": 624, "y": 430 },
+          { "at": 0.6, "event": "pointerUp", "x": 624, "y": 430 } ]
         """;
 
     private const string EnterKey = """
@@ -15,7 +15,7 @@ public class InputScriptRunTests
         """;
 
     private const string TapBesidePlay = """
-        [ { "at": 0.5, "event": "pointerDown", "x": 100, "y": 484 }, { "at": 0.6, "event": "pointerUp", "x": 100, "y": 484 } ]
+        [ { "at": 0.5, "event": "pointerDown", "x": 100, "y": 1400 }, { "at": 0.6, "event": "pointerUp", "x": 100, "y": 1400 } ]
         """;
 
     [Theory]
@@ -28,9 +28,9 @@ public class InputScriptRunTests
         var file = data["script.json"];
         File.WriteAllText(file, script);
 
-        var run = TheProgram.RunToEnd(["--headless", "--seconds", "1", "--input-script", file, "--data-dir", data.path]);
+        var run = TheProgram.RunToEnd(["--headless", "--seconds", "1", "--input-script", file, "--data-dir", data.path, "--report"]);
 
         Assert.True(run.exitCode == 0, run.stderr);
-        Assert.Equal(pressesPlay, File.ReadAllText(data["log.txt"]).Contains("Play pressed"));
+        Assert.Contains(pressesPlay ? "\"state\":\"Playing\"" : "\"state\":\"Home\"", run.reportLine);
     }
 }

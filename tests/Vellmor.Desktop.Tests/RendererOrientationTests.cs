@@ -1,17 +1,12 @@
-using System.Numerics;
-using Vellmor.Engine;
 using Xunit.Abstractions;
-using Color = Vellmor.Engine.Color;
 
 namespace Vellmor.Desktop.Tests;
 
 /// The engine's camera must show its right on the screen's right and its up at the top whichever way it looks,
-/// and draw the faces that face it.
-[Collection(RaylibWindowCollection.NAME)]
+/// and draw the faces that face it. The probe's camera sits at an arbitrary heading with a 60° vertical view.
 public class RendererOrientationTests(ITestOutputHelper output)
 {
     private const float Distance = 8f;
-    private static readonly Vector3 Small = new(0.5f, 0.5f, 0.5f);
 
     public static TheoryData<string, float, float> Places => new()
     {
@@ -27,24 +22,18 @@ public class RendererOrientationTests(ITestOutputHelper output)
     {
         if (!Display.IsAvailable(output))
             return;
-        HiddenWindow.Run(() =>
-        {
-            using var loop = new EngineLoop(seed: 1);
-            var t = HiddenWindow.Eye().transform;
-            RenderSettings.ambientLight = Color.white;
-            HiddenWindow.Shape(PrimitiveType.Cube, t.position + t.forward * Distance + t.right * right + t.up * up, t.rotation, Small, Color.red);
+        var frame = RenderedFrame.Of("box-beside", right, up);
 
-            var (x, y, _) = Centre(HiddenWindow.Render(loop), p => p.r > 128 && p.g < 60 && p.b < 60);
+        var (x, y, _) = Centre(frame, p => p.r > 128 && p.g < 60 && p.b < 60);
 
-            // A pinhole camera with a 60° vertical view: the half-height at the box's distance is 8 tan 30°.
-            float halfHeight = Distance * MathF.Tan(MathF.PI / 6f), halfWidth = halfHeight * HiddenWindow.WIDTH / HiddenWindow.HEIGHT;
-            float expectedX = 0.5f + 0.5f * right / halfWidth, expectedY = 0.5f - 0.5f * up / halfHeight;
-            output.WriteLine($"{where}: red centre at ({x:F3}, {y:F3}), expected ({expectedX:F3}, {expectedY:F3})");
-            Assert.True(right == 0f || x > 0.5f == right > 0f, $"{where}: drawn on the wrong side, x = {x}");
-            Assert.True(up == 0f || y < 0.5f == up > 0f, $"{where}: drawn upside down, y = {y}");
-            Assert.Equal(expectedX, x, 0.02f);
-            Assert.Equal(expectedY, y, 0.02f);
-        });
+        // A pinhole camera: the half-height of the view at the box's distance is 8 tan 30°.
+        float halfHeight = Distance * MathF.Tan(MathF.PI / 6f), halfWidth = halfHeight * frame.width / frame.height;
+        float expectedX = 0.5f + 0.5f * right / halfWidth, expectedY = 0.5f - 0.5f * up / halfHeight;
+        output.WriteLine($"{where}: red centre at ({x:F3}, {y:F3}), expected ({expectedX:F3}, {expectedY:F3})");
+        Assert.True(right == 0f || x > 0.5f == right > 0f, $"{where}: drawn on the wrong side, x = {x}");
+        Assert.True(up == 0f || y < 0.5f == up > 0f, $"{where}: drawn upside down, y = {y}");
+        Assert.Equal(expectedX, x, 0.02f);
+        Assert.Equal(expectedY, y, 0.02f);
     }
 
     [Fact]
@@ -52,26 +41,15 @@ public class RendererOrientationTests(ITestOutputHelper output)
     {
         if (!Display.IsAvailable(output))
             return;
-        HiddenWindow.Run(() =>
-        {
-            using var loop = new EngineLoop(seed: 1);
-            var t = HiddenWindow.Eye().transform;
-            RenderSettings.ambientLight = new Color(0.2f, 0.2f, 0.2f);
-            var sun = new GameObject("Sun");
-            sun.AddComponent<Light>();
-            sun.transform.rotation = t.rotation;   // shining the way the camera looks
-            HiddenWindow.Shape(PrimitiveType.Cube, t.position + t.forward * Distance, t.rotation, Small, Color.white);
+        // Drawn from inside out, the face seen would be the far one, turned away from the light: ambient only.
+        var (_, _, brightness) = Centre(RenderedFrame.Of("lit-box"), p => p.r > 20);
 
-            // Drawn from inside out, the face seen would be the far one, turned away from the light: ambient only.
-            var (_, _, brightness) = Centre(HiddenWindow.Render(loop), p => p.r > 20);
-
-            output.WriteLine($"mean brightness of the box {brightness:F0} of 255");
-            Assert.True(brightness > 230, $"the box's near face is not the one drawn (brightness {brightness:F0})");
-        });
+        output.WriteLine($"mean brightness of the box {brightness:F0} of 255");
+        Assert.True(brightness > 230, $"the box's near face is not the one drawn (brightness {brightness:F0})");
     }
 
-    /// The centre of the pixels that pass the test (fractions of the window, y down) and their mean red level.
-    private static (float x, float y, float red) Centre(HiddenWindow.Frame frame, Func<(byte r, byte g, byte b), bool> counts)
+    /// The centre of the pixels that pass the test (fractions of the frame, y down) and their mean red level.
+    private static (float x, float y, float red) Centre(RenderedFrame frame, Func<(byte r, byte g, byte b), bool> counts)
     {
         long sumX = 0, sumY = 0, sumRed = 0, count = 0;
         for (int y = 0; y < frame.height; y++)

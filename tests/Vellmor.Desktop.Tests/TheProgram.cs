@@ -3,7 +3,8 @@ using System.Text;
 
 namespace Vellmor.Desktop.Tests;
 
-/// The built game program, run as a child process the way a player or a script runs it (dotnet CrownedHorde.dll).
+/// The built game program, run as a child process the way a player or a script runs it (dotnet CrownedHorde.dll);
+/// and the render probe, which draws test scenes the same way.
 internal static class TheProgram
 {
     /// How long any one run may take before the test gives up on it.
@@ -17,10 +18,13 @@ internal static class TheProgram
     }
 
     /// The program's dll, built with the same configuration as these tests.
-    public static string dll { get; } = Locate();
+    public static string dll { get; } = Locate("src/Vellmor.Desktop", "CrownedHorde.dll");
 
-    /// Starts the program; <paramref name="environment"/> entries with a null value are removed.
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// The render probe's dll (see RenderProbe/Program.cs).
+    public static string probeDll { get; } = Locate("tests/Vellmor.Desktop.Tests/RenderProbe", "RenderProbe.dll");
+
+    /// Starts the program (or another dll); <paramref name="environment"/> entries with a null value are removed.
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? program = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -28,7 +32,7 @@ internal static class TheProgram
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(dll);
+        info.ArgumentList.Add(program ?? dll);
         foreach (var a in args)
             info.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
@@ -41,10 +45,10 @@ internal static class TheProgram
         return Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
     }
 
-    /// Runs the program to its end and collects its output.
-    public static Run RunToEnd(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// Runs the program (or another dll) to its end and collects its output.
+    public static Run RunToEnd(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? program = null)
     {
-        using var process = Start(args, environment);
+        using var process = Start(args, environment, program);
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
@@ -60,7 +64,7 @@ internal static class TheProgram
         return new Run(process.ExitCode, stdout.ToString(), stderr.ToString());
     }
 
-    private static string Locate()
+    private static string Locate(string project, string file)
     {
         // Tests run from tests/Vellmor.Desktop.Tests/bin/<configuration>/<framework>/.
         var testBin = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
@@ -68,7 +72,7 @@ internal static class TheProgram
         for (var dir = testBin; dir != null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "CrownedHorde.slnx")))
-                return Path.Combine(dir.FullName, "src", "Vellmor.Desktop", "bin", configuration, framework, "CrownedHorde.dll");
+                return Path.Combine(dir.FullName, project, "bin", configuration, framework, file);
         }
         throw new InvalidOperationException($"no CrownedHorde.slnx above {testBin.FullName}");
     }

@@ -1,12 +1,8 @@
-using System.Numerics;
-using Vellmor.Engine;
 using Xunit.Abstractions;
-using Color = Vellmor.Engine.Color;
 
 namespace Vellmor.Desktop.Tests;
 
 /// Transparent surfaces are drawn after the opaque ones, farthest first, blended, and hide nothing behind them.
-[Collection(RaylibWindowCollection.NAME)]
 public class TransparencyTests(ITestOutputHelper output)
 {
     [Theory]
@@ -16,27 +12,15 @@ public class TransparencyTests(ITestOutputHelper output)
     {
         if (!Display.IsAvailable(output))
             return;
-        HiddenWindow.Run(() =>
-        {
-            using var loop = new EngineLoop(seed: 1);
-            var t = HiddenWindow.Eye().transform;
-            RenderSettings.ambientLight = Color.white;
-            var wide = new Vector3(20f, 20f, 1f);
-            void Near() => HiddenWindow.Shape(PrimitiveType.Quad, t.position + t.forward * 4f, t.rotation, wide, new Color(0f, 1f, 0f, 0.5f), transparent: true);
-            void Far() => HiddenWindow.Shape(PrimitiveType.Quad, t.position + t.forward * 6f, t.rotation, wide, new Color(0f, 0f, 1f, 0.5f), transparent: true);
-            if (nearMadeFirst) { Near(); Far(); } else { Far(); Near(); }
-            HiddenWindow.Shape(PrimitiveType.Cube, t.position + t.forward * 10f, t.rotation, Vector3.One, Color.red);
+        var frame = RenderedFrame.Of("two-panes", nearMadeFirst ? 1f : 0f);
+        var box = frame[frame.width / 2, frame.height / 2];
+        var sky = frame[4, 4];
 
-            var frame = HiddenWindow.Render(loop);
-            var box = frame[HiddenWindow.WIDTH / 2, HiddenWindow.HEIGHT / 2];
-            var sky = frame[4, 4];
-
-            output.WriteLine($"through the panes: box {box}, sky {sky}");
-            // Far first: blue over the scene, then green over that. Near first would swap the green and blue shares;
-            // a pane writing depth would hide what lies behind it.
-            Assert.Equal((64, 128, 64), ((int)box.r, (int)box.g, (int)box.b), new Near8());
-            Assert.Equal((0, 128, 64), ((int)sky.r, (int)sky.g, (int)sky.b), new Near8());
-        });
+        output.WriteLine($"through the panes: box {box}, sky {sky}");
+        // Far first: blue over the scene, then green over that. Near first would swap the green and blue shares;
+        // a pane writing depth would hide what lies behind it.
+        AssertNear((64, 128, 64), box);
+        AssertNear((0, 128, 64), sky);
     }
 
     [Fact]
@@ -44,33 +28,17 @@ public class TransparencyTests(ITestOutputHelper output)
     {
         if (!Display.IsAvailable(output))
             return;
-        HiddenWindow.Run(() =>
-        {
-            using var loop = new EngineLoop(seed: 1);
-            var t = HiddenWindow.Eye().transform;
-            RenderSettings.ambientLight = Color.white;
-            var wide = new Vector3(20f, 20f, 1f);
-            // A green pane square to the view and a blue one turned 60° through it: half the blue one lies in front.
-            HiddenWindow.Shape(PrimitiveType.Quad, t.position + t.forward * 6f, t.rotation, wide, new Color(0f, 1f, 0f, 0.5f), transparent: true);
-            HiddenWindow.Shape(PrimitiveType.Quad, t.position + t.forward * 6.1f, t.rotation * Rotations.AngleAxis(60f, Vector3.UnitY),
-                new Vector3(80f, 20f, 1f), new Color(0f, 0f, 1f, 0.5f), transparent: true);
+        // The blue pane is turned 60° through the green one: half of it lies in front.
+        var frame = RenderedFrame.Of("crossing-panes");
+        var left = frame[frame.width / 4, frame.height / 2];
+        var right = frame[frame.width * 3 / 4, frame.height / 2];
 
-            var frame = HiddenWindow.Render(loop);
-            var left = frame[HiddenWindow.WIDTH / 4, HiddenWindow.HEIGHT / 2];
-            var right = frame[HiddenWindow.WIDTH * 3 / 4, HiddenWindow.HEIGHT / 2];
-
-            output.WriteLine($"left {left}, right {right}");
-            Assert.True(left.g > 100 && left.b > 40, $"left of the crossing: {left}");
-            Assert.True(right.g > 100 && right.b > 40, $"right of the crossing: {right}");
-        });
+        output.WriteLine($"left {left}, right {right}");
+        Assert.True(left.g > 100 && left.b > 40, $"left of the crossing: {left}");
+        Assert.True(right.g > 100 && right.b > 40, $"right of the crossing: {right}");
     }
 
-    /// Channels within 8 of each other.
-    private sealed class Near8 : IEqualityComparer<(int, int, int)>
-    {
-        public bool Equals((int, int, int) x, (int, int, int) y) =>
-            Math.Abs(x.Item1 - y.Item1) <= 8 && Math.Abs(x.Item2 - y.Item2) <= 8 && Math.Abs(x.Item3 - y.Item3) <= 8;
-
-        public int GetHashCode((int, int, int) obj) => 0;
-    }
+    private static void AssertNear((int r, int g, int b) expected, (byte r, byte g, byte b) actual) =>
+        Assert.True(Math.Abs(expected.r - actual.r) <= 8 && Math.Abs(expected.g - actual.g) <= 8 && Math.Abs(expected.b - actual.b) <= 8,
+            $"expected about {expected}, drew {actual}");
 }

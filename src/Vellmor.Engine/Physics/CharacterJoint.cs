@@ -26,6 +26,7 @@ public sealed class CharacterJoint : Component
 
     internal bool registered;
     internal bool dirty;
+    internal int listIndex = -1;
     private bool _bound;
     private Quaternion _restRotation = Quaternion.Identity;   // this body's rotation in the connected body's frame
     private float _restScale = 1f;
@@ -35,6 +36,7 @@ public sealed class CharacterJoint : Component
     private EllipticalConeLimit? _swing;
     private TwistAngle? _twist;
     private UnorderedPair<Rigidbody>? _noCollision;
+    private Rigidbody? _ownBody;
 
     /// The body this one hangs from; null holds it to a point in the world. Connecting takes the two bodies'
     /// present poses as the rest pose.
@@ -174,9 +176,12 @@ public sealed class CharacterJoint : Component
     }
 
     /// Makes, keeps or drops the engine constraints to match the joint's bodies and settings.
+    /// True when the joint holds the body, at either end.
+    internal bool Touches(Rigidbody body) => _ownBody == body || _connectedBody == body;
+
     internal void Refresh(PhysicsWorld physics)
     {
-        var own = registered ? GetComponent<Rigidbody>() : null;
+        var own = _ownBody = registered ? GetComponent<Rigidbody>() : null;
         KeepApart(physics, own);
         var body2 = own?.body;
         var body1 = _connectedBody == null ? physics.world.NullBody : _connectedBody.IsDestroyed ? null : _connectedBody.body;

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction triggers)
     {
         hit = default;
-        if (!Prepare(direction, maxDistance, layerMask, triggers, out var dir))
+        if (!Direction(direction, maxDistance, out var dir) || !Prepare(layerMask, triggers))
             return false;
         _rayPre ??= proxy => proxy is ColliderShape s && Accepts(s.owner);
         _rayPost ??= result => !StartsInside(result.Lambda, result.Normal);
@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
     internal int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask,
         QueryTriggerInteraction triggers)
     {
-        if (results.Length == 0 || !Prepare(direction, maxDistance, layerMask, triggers, out var dir))
+        if (results.Length == 0 || !Direction(direction, maxDistance, out var dir) || !Prepare(layerMask, triggers))
             return 0;
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
 
     internal int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggers)
     {
-        if (results.Length == 0 || !Prepare(Vector3.UnitY, radius, layerMask, triggers, out _))
+        if (results.Length == 0 || !(radius >= 0f) || !Prepare(layerMask, triggers))
             return 0;
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction triggers)
     {
         hit = default;
-        if (!Prepare(direction, maxDistance, layerMask, triggers, out var dir))
+        if (!Direction(direction, maxDistance, out var dir) || !Prepare(layerMask, triggers))
             return false;
         _sweepPre ??= proxy => proxy is ColliderShape s && Accepts(s.owner);
         _sweepPost ??= result => result.Lambda > 0f;     // colliders the sphere starts in are passed over
@@ -94,16 +94,19 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// Applies pending changes and sets the filter; false for a query that cannot hit anything.
-    private bool Prepare(Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out Vector3 dir)
+    /// The unit direction of a query that can reach something; false for a zero direction or length.
+    private static bool Direction(Vector3 direction, float maxDistance, out Vector3 dir)
     {
-        dir = default;
-        if (_disposed || !(maxDistance > 0f))
-            return false;
         float length = direction.Length();
-        if (!(length > 1e-12f))
+        dir = length > 1e-12f ? direction / length : default;
+        return length > 1e-12f && maxDistance > 0f;
+    }
+
+    /// Applies pending changes and sets the filter for one query.
+    private bool Prepare(int layerMask, QueryTriggerInteraction triggers)
+    {
+        if (_disposed)
             return false;
-        dir = direction / length;
         Flush();
         _queryMask = layerMask;
         _queryTriggers = triggers == QueryTriggerInteraction.Collide;

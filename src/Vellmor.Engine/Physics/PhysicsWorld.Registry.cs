@@ -45,16 +45,23 @@ public sealed partial class PhysicsWorld
             return;
         if (Make() is not { } w)
             return;
-        if (live != j.registered)
-        {
-            j.registered = live;
-            if (live)
-                w._joints.Add(j);
-            else
-                w._joints.Remove(j);
-        }
-        w._jointsDirty = true;
         j.dirty = true;
+        w._jointsDirty = true;
+        if (live == j.registered)
+            return;
+        j.registered = live;
+        if (live)
+        {
+            j.listIndex = w._joints.Count;
+            w._joints.Add(j);
+            return;
+        }
+        var last = w._joints[^1];             // a level reset drops thousands of bones: no list scans
+        w._joints[j.listIndex] = last;
+        last.listIndex = j.listIndex;
+        w._joints.RemoveAt(w._joints.Count - 1);
+        j.listIndex = -1;
+        j.Refresh(w);                         // lets go of its constraints now: it is no longer refreshed with the others
     }
 
     /// Applies every pending change of colliders, bodies and joints.
@@ -74,12 +81,28 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _reshape.Count; i++)
             Reshape(_reshape[i]);
         _reshape.Clear();
-        if (_jointsDirty)
+        RefreshJoints();
+    }
+
+    /// Joints hold their anchors in their bodies' frames: a body whose centre of mass moved needs its joints rebuilt.
+    internal void CenterOfMassMoved(Rigidbody b)
+    {
+        foreach (var j in _joints)
         {
-            _jointsDirty = false;
-            for (int i = 0; i < _joints.Count; i++)
-                _joints[i].Refresh(this);
+            if (!j.Touches(b))
+                continue;
+            j.dirty = true;
+            _jointsDirty = true;
         }
+    }
+
+    private void RefreshJoints()
+    {
+        if (!_jointsDirty)
+            return;
+        _jointsDirty = false;
+        for (int i = 0; i < _joints.Count; i++)
+            _joints[i].Refresh(this);
     }
 
     private void RefreshBody(Rigidbody b)

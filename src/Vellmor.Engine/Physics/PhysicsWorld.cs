@@ -18,7 +18,14 @@ public sealed partial class PhysicsWorld : IFixedStepModule, IShutdownModule
     internal readonly TriggerTracker triggers = new();
     internal readonly CollisionFilter filter;
 
-    static PhysicsWorld() => Logger.Listener = static (level, message) => Log.Warning($"physics: {level}: {message}");
+    // The engine's own notes (a new world, a table growing) are noise; its warnings and errors go to the log.
+    static PhysicsWorld() => Logger.Listener = static (level, message) =>
+    {
+        if (level == Logger.LogLevel.Error)
+            Log.Error($"physics: {message}");
+        else if (level == Logger.LogLevel.Warning)
+            Log.Warning($"physics: {message}");
+    };
 
     /// Makes the world of the current thread's loop: two substeps per 0.02 s step, one thread, regular solving.
     public PhysicsWorld()
@@ -87,6 +94,7 @@ public sealed partial class PhysicsWorld : IFixedStepModule, IShutdownModule
             return;
         Flush();
         PushTransforms(dt);
+        RefreshJoints();
         world.Step(dt, _multithreaded);
         PullPoses();
         contacts.Dispatch();

@@ -128,6 +128,8 @@ public sealed partial class Rigidbody
         {
             centerOfMass = com;
             b.Position = origin + Vector3.Transform(com, rotation);
+            if (b.Constraints.Count > 0)
+                PhysicsWorld.Find()?.CenterOfMassMoved(this);
         }
         foreach (var c in colliders)
         {

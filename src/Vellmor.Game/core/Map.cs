@@ -1,10 +1,13 @@
-using System.Globalization;
-
 namespace Vellmor;
 
-/// The root of a level template: the level's head counts, its marker objects and the bonuses it never offers.
-public sealed class Map : QVBehaviour
+/// The root of a level template: the level's head counts, its marker objects, its town and the bonuses it never offers.
+/// A copy of it is the current level: it spawns the population, answers who is near, hands out the walking paths and
+/// declares the win when the last cop falls.
+public sealed partial class Map : QVBehaviour
 {
+    public const string CIVILIAN = "Civilian";
+    public const string COP = "Cop";
+
     public int aIAmount;
     public int stationaryAmount;
     public int copAmount;
@@ -23,20 +26,28 @@ public sealed class Map : QVBehaviour
 
     public List<BonusManager.Bonus> excludedBonus = [];
 
+    /// The static town the level stands in (its objects are the map's "Town" child).
+    public TownPlan? town;
+
+    /// The walkable streets and roofs of the town; active while this map is the level.
+    public NavMeshData? navMesh;
+
+    /// The level starts here: its people find their way on its streets from their creation on.
+    protected override void Awake()
+    {
+        base.Awake();
+        if (navMesh == null || NavMesh.active == navMesh)
+            return;
+        NavMesh.SetActive(navMesh);
+        NavMesh.Warm();
+    }
+
     /// The "more-people" crowd: twice the civilians, three times the cops; the sleepers stay as they are.
     public void MorePeople()
     {
         aIAmount *= 2;
         stationaryAmount *= 2;
         copAmount *= 3;
-    }
-
-    /// Spawns the level's population and shows the cop count on the in-game screen.
-    public void InstantiateCivilian()
-    {
-        // The civilians and cops themselves are spawned here once the characters exist; until then only the count shows.
-        if (game?.menuGame is { } screen && screen.copUI.Exists())
-            screen.copUI.text = copAmount.ToString(CultureInfo.InvariantCulture);
     }
 
     public GameObject? GetStartingPos() => playerPos;

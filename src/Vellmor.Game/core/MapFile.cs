@@ -18,4 +18,5 @@ internal sealed class MapFile
     public float[]?[]?[]? aISpots;
     public float[]?[]? copSpots;
     public BonusManager.Bonus[]? excludedBonus;
+    public TownFile? town;
 }

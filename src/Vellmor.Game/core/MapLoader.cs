@@ -5,10 +5,13 @@ namespace Vellmor;
 
 /// Reads content/Maps/MapN.json into a level template. A faulty file is logged with its path, the field and the
 /// reason, and reads as missing, so the catalogue treats it as the end of the numbering.
-public sealed class MapLoader : IContentLoader<Map>
+public sealed partial class MapLoader : IContentLoader<Map>
 {
     /// More people than this in one level is a typo, not a design (and would overflow "more-people").
     public const int MAX_AMOUNT = 1000;
+
+    /// How far the open square of a file without a town reaches beyond its outermost marker.
+    public const float OPEN_SQUARE_MARGIN = 10f;
 
     public static readonly MapLoader instance = new();
 
@@ -17,13 +20,23 @@ public sealed class MapLoader : IContentLoader<Map>
     public Map? Load(string fullPath)
     {
         var file = ContentJson.Deserialize<MapFile>(File.ReadAllText(fullPath), out var error);
-        var fault = error ?? FindFault(file!);
+        TownPlan? town = null;
+        var fault = error ?? FindFault(file!) ?? ReadTown(file!, out town) ?? MarkerFault(file!, town!);
         if (fault != null)
         {
             Log.Error($"map: {fullPath}: {fault}; the level template is left out");
             return null;
         }
-        return Build(Path.GetFileNameWithoutExtension(fullPath), file!);
+        return Build(Path.GetFileNameWithoutExtension(fullPath), file!, town!);
+    }
+
+    /// A file without a town plays on an open square around its markers.
+    private static string? ReadTown(MapFile f, out TownPlan? town)
+    {
+        if (f.town != null)
+            return TownReader.Read(f.town, out town);
+        town = TownPlan.OpenSquare(Markers(f).Select(m => m.position), OPEN_SQUARE_MARGIN);
+        return null;
     }
 
     private static string? FindFault(MapFile f) =>
@@ -79,10 +92,12 @@ public sealed class MapLoader : IContentLoader<Map>
     }
 
     // Markers are child objects of the template, so a copied level carries them along.
-    private static Map Build(string name, MapFile f)
+    private static Map Build(string name, MapFile f, TownPlan town)
     {
         var root = GameObject.CreateTemplate(name);
         var map = root.AddComponent<Map>();
+        map.town = town;
+        map.navMesh = NavMeshCache.GetOrBake(TownBuilder.Build(root, town, f.decorsName ?? ""), NavAgentSettings.Default);
         map.aIAmount = f.aIAmount!.Value;
         map.stationaryAmount = f.stationaryAmount!.Value;
         map.copAmount = f.copAmount!.Value;

@@ -25,6 +25,8 @@ public sealed class QVManager : BaseManager
     public NoInternetManager? noInternetManager { get; private set; }
     public PushNotificationManager? pushNotificationManager { get; private set; }
     public AnalyticsManager? analyticsManager { get; private set; }
+    /// The sound service; none until the game has sounds, so callers reach it with `?.`.
+    public SoundManager? soundManager { get; private set; }
 
     /// The configuration in force: the scene's, or the defaults.
     public QVConfig config => qvConfig ??= new QVConfig();

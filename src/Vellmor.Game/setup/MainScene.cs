@@ -19,10 +19,16 @@ public static class MainScene
         MainSceneHub.Build();
         var game = BuildGame();
         new GameObject("DataManager").AddComponent<DataManager>();
-        new GameObject("ResourcesManager").AddComponent<ResourcesManager>();
-        new GameObject("Player").AddComponent<Player>();
-        MainSceneWorld.Camera(new GameObject("Cam").AddComponent<Cam>().gameObject);
+        GameLayers.Register();
+        var resources = new GameObject("ResourcesManager").AddComponent<ResourcesManager>();
+        CharacterTemplates.Register(resources);
+        var player = new GameObject("Player");
+        player.AddComponent<BonusBehaviour>();
+        var leaderHost = player.AddComponent<Player>();
+        var cam = new GameObject("Cam").AddComponent<Cam>();
+        MainSceneWorld.Camera(cam.gameObject);
         ScreensCanvas.Build(game);
+        MainSceneSteering.Build(leaderHost, cam.transform);
         MainSceneWorld.LightAndAir();
     }
 

@@ -4,7 +4,7 @@ namespace Vellmor.Engine.Tests.Physics;
 
 public class JointTests
 {
-    private const float Slack = 7f;        // degrees the soft limits give at the hardest moment of a 12 m/s kick
+    private const float Slack = 5f;        // degrees the soft limits give at the hardest moment of a 10 m/s kick
 
     [Theory]
     [InlineData(1f)]
@@ -20,7 +20,7 @@ public class JointTests
             bone.mass *= scale * scale * scale;
         chain.GoLimp();
         scene.Steps(1);
-        chain.bones[2].velocity = new Vector3(12f * scale, 0f, 6f * scale);
+        chain.bones[2].velocity = new Vector3(10f * scale, 0f, 5f * scale);
 
         float widestBend = 0f, widestGap = 0f, widestReported = 0f;
         for (int i = 0; i < 150; i++)
@@ -32,7 +32,8 @@ public class JointTests
                 widestReported = MathF.Max(widestReported, joint.swingAngle);
         }
 
-        Assert.InRange(widestBend, RagdollChain.SwingLimit * 0.5f, RagdollChain.SwingLimit + Slack);   // it did swing hard
+        Assert.True(widestBend > RagdollChain.SwingLimit - 2f, $"swung only {widestBend} degrees");       // it did reach the limit
+        Assert.True(widestBend < RagdollChain.SwingLimit + Slack, $"bent {widestBend} degrees");
         Assert.Equal(widestBend, widestReported, 1f);
         Assert.True(widestGap < 0.035f * scale, $"the joints opened by {widestGap}");
     }
@@ -52,6 +53,26 @@ public class JointTests
 
         Assert.Equal(3, scene.physics.bodyCount);
         Assert.True(chain.WidestBend() < RagdollChain.SwingLimit + Slack, $"bent {chain.WidestBend()} degrees");
+    }
+
+    [Fact]
+    public void A_ragdoll_that_goes_limp_while_running_keeps_its_speed_and_holds_together()
+    {
+        using var scene = new PhysicsScene();
+        var chain = new RagdollChain(new Vector3(0f, 20f, 0f), animated: true);
+        EngineObject.DestroyImmediate(chain.joints[0]);                          // free: not held to the world
+        scene.Steps(1);
+
+        chain.GoLimp(velocity: new Vector3(6f, 0f, 0f));
+        float widestGap = 0f;
+        for (int i = 0; i < 25; i++)
+        {
+            scene.Steps(1);
+            widestGap = MathF.Max(widestGap, chain.WidestGap());
+        }
+
+        Assert.True(widestGap < 0.03f, $"the joints opened by {widestGap}");
+        Assert.Equal(6f * 0.5f, chain.bones[1].transform.position.X, 0.1f);     // flew on at 6 m/s for half a second
     }
 
     [Fact]

@@ -48,15 +48,18 @@ internal sealed class RagdollChain
         bone.GetComponent<Collider>()!.enabled = false;
     }
 
-    /// Hands every bone to physics, as a character that goes limp does.
-    public void GoLimp()
+    /// Hands every bone to physics, as a character that goes limp does: each bone made physical and given the
+    /// velocity its animation had, then every collider switched on.
+    public void GoLimp(Vector3 velocity = default)
     {
         foreach (var bone in bones)
         {
             bone.isKinematic = false;
             bone.useGravity = true;
-            bone.GetComponent<Collider>()!.enabled = true;
+            bone.velocity = velocity;
         }
+        foreach (var bone in bones)
+            bone.GetComponent<Collider>()!.enabled = true;
     }
 
     /// The largest angle, as drawn, between a bone and the one above it, or the hanging direction for the top bone.

@@ -30,7 +30,7 @@ public class MainSceneTests
     {
         using var main = new TestMain();
 
-        Assert.Equal(["Game", "DataManager", "ResourcesManager", "Player", "Cam", "Canvas", "Sun"],
+        Assert.Equal(["Game", "DataManager", "ResourcesManager", "Player", "Cam", "Canvas", "JoystickCanvas", "Sun"],
             main.world.loop.scenes.active.GetRootGameObjects().Select(r => r.name));
         Assert.Same(main.world.loop.scenes.persistent, main.hub.gameObject.scene);
         Assert.Same(main.hub.noInternetManager!.canvas!.transform.parent, main.hub.noInternetManager.transform);

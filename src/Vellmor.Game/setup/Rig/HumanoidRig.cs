@@ -6,6 +6,7 @@ namespace Vellmor;
 /// Builds a character's body as an object template: the root (the body's object, sized for a capsule of
 /// <see cref="HEIGHT"/> by <see cref="RADIUS"/>, feet at its origin) holds "Model", which carries the animator and the
 /// bones; each bone draws one or two boxes in child objects, so the bones themselves keep a unit scale.
+/// <see cref="RagdollRig.Add"/> gives the bones their ragdoll.
 public static class HumanoidRig
 {
     /// The character's height, feet to crown of the head.

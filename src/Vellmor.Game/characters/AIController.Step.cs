@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Vellmor;
+
+// The physics step: each stage reads the state as the stages before it left it.
+public sealed partial class AIController
+{
+    /// Civilians flee when the leader is nearer than this × the horde range.
+    public const float FEAR_RANGE = 3f;
+    /// A moving leader is followed this far ahead of it.
+    public const float LEAD_AHEAD = 3f;
+
+    protected override void FixedUpdate()
+    {
+        if (!IsOnActiveNavMesh() || player is not { } p)
+            return;
+        var leader = p.GetLeader();
+        ExtraRotation();
+        _animator?.SetBool("Moving", _agent!.velocity.Length() > 0.1f && _agent.remainingDistance > _agent.radius);
+        if (leader != null && _controller.Exists() && _controller.isZombie && (!_target.Exists() || _target.isInfected))
+            SeekTarget(leader, p.GetRange());
+        if (_state == States.Hunt)
+            Hunting();
+        if (leader != null)
+            Fear(leader, p.GetRange());
+        if (_state == States.Move && ReachedSpotPosition())
+            NextSpot();
+        if (_state == States.Follow && leader != null)
+            SetDestination(FollowPoint(leader));
+        if (_state == States.Patroling)
+            Patrol();
+    }
+
+    /// Turns faster than the agent alone would, toward where it steers.
+    private void ExtraRotation()
+    {
+        var d = _agent!.steeringTarget - transform.position;
+        if (d != Vector3.Zero)
+            TurnToward(d);
+    }
+
+    private void TurnToward(Vector3 direction) =>
+        transform.rotation = Quaternion.Slerp(transform.rotation, Rotations.LookRotation(direction, Vector3.UnitY),
+            EXTRA_ROTATION * Time.fixedDeltaTime);
+
+    private void Fear(Controller leader, float range)
+    {
+        if (_state is not (States.Idle or States.Move))
+            return;
+        if (Vector3.Distance(transform.position, leader.transform.position) >= FEAR_RANGE * range)
+            return;
+        _isAfraid = true;
+        _animator?.SetFloat("RunAnim", 6f);
+        state = States.Move;
+    }
+
+    /// On to the next point, wrapping to point 0 of the next path; an afraid civilian then cowers until the horde
+    /// comes near again, its agent still heading for that point.
+    private void NextSpot()
+    {
+        if (Map() is not { } map || map.GetPathsNumber() == 0)
+            return;
+        _spotIndex++;
+        if (_spotIndex >= map.GetPathPoints(_pathIndex))
+        {
+            _pathIndex = (_pathIndex + 1) % map.GetPathsNumber();
+            _spotIndex = 0;
+        }
+        SetDestination(map.GetPointFromPath(_pathIndex, _spotIndex).transform.position);
+        if (!_isAfraid)
+            return;
+        state = States.Idle;
+        _animator?.SetFloat("IdleAnim", 7f);
+    }
+
+    /// The follower's place: its offset around the leader, ahead of a moving leader; the leader's own spot (at the
+    /// follower's height) while the leader climbs.
+    private Vector3 FollowPoint(Controller leader)
+    {
+        var at = leader.transform.position;
+        if (leader.IsBusy())
+            return new Vector3(at.X, transform.position.Y, at.Z);
+        var ahead = leader.IsMoving() ? leader.transform.forward * LEAD_AHEAD : Vector3.Zero;
+        return at + _randomOffset + ahead;
+    }
+}

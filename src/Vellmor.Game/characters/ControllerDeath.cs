@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Vellmor;
+
+/// Death: a bitten, shot or blasted civilian or cop is infected; only a zombie dies for good.
+public sealed partial class Controller
+{
+    public static readonly Color DEAD_COLOR = new(0.7f, 0.7f, 0.7f, 1f);
+
+    /// How high above the feet the death effects burst.
+    public const float EFFECT_HEIGHT = 0.6f;
+
+    public override void Die(GameObject? target)
+    {
+        if (!isAlive || !_canDie)
+            return;
+        if (isZombie)
+            DieAsZombie();
+        else if (!isInfected)
+            Infect();
+    }
+
+    private void DieAsZombie()
+    {
+        if (player?.bonus?.IsGiant() == true && _characterStat?.IsLeader() == true)
+            return;
+        player?.LoseZombie(this);
+        Ragdoll(false, false);
+        isAlive = false;
+        if (_animator != null)
+            _animator.enabled = false;
+        if (_collider != null)
+            _collider.enabled = false;
+        _propBlock?.Apply(DEAD_COLOR, 1f);
+        // A leader shrinks back from its crowned size, lies still for two seconds, then goes.
+        transform.ScaleTo(1f, 1f, Ease.InOutBounce);
+        transform.ScaleTo(0f, 1f).SetDelay(2f).OnComplete(() => Destroy(gameObject));
+        if (crown != null)
+        {
+            Tweens.Kill(crown);
+            crown.transform.ScaleTo(0f, 1f);
+        }
+        eyes?.SetActive(false);
+        DoEffect("DeathEffectZombie", transform.position + EFFECT_HEIGHT * Vector3.UnitY);
+        player?.Vibrate(true);
+        qvManager?.soundManager?.PlayRandomEffectInFolder(SoundManager.EffectFolder.ZombieDeaths, 1f, 1.5f, gameObject, 5f, false, _soundKey, 0.03f);
+    }
+
+    // From this moment the character counts as one of the horde, though it may lie a while before it turns.
+    private void Infect()
+    {
+        JoinHorde();
+        DoEffect("DeathEffectCop", transform.position + EFFECT_HEIGHT * Vector3.UnitY);
+        if (game?.AbInstantZombyNoRagdoll() == true)
+            Zombify(true);
+        else
+            Ragdoll(false, true);
+        if (GetIsCop())
+            game?.map?.CheckCops();
+    }
+}

@@ -1,0 +1,15 @@
+namespace Vellmor.GameUtils;
+
+/// The kit's sound service as the characters reach it. Until the game has its sounds the hub carries none,
+/// so every caller's `soundManager?.` finds nothing and the game plays silent.
+public sealed class SoundManager : BaseManager
+{
+    /// The random-effect folders, in the order their catalogue keeps them.
+    public enum EffectFolder { KingIdles = 0, PeopleDeaths = 1, ZombieCrunches = 2, ZombieDeaths = 3, ZombieIdles = 4 }
+
+    /// Plays one clip of a folder, chosen at random; nothing yet.
+    public void PlayRandomEffectInFolder(EffectFolder folder, float volume, float pitch, GameObject? spacialParent,
+        float spacialMaxDistance, bool loop, string key, float delta)
+    {
+    }
+}

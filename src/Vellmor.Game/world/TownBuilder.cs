@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Vellmor;
+
+/// Builds a level's town under its map: static boxes on the "Ground" layer that everyone stands on and runs into,
+/// dressed in the decor set's colours, and the boxes the navigation mesh is baked from.
+internal static class TownBuilder
+{
+    public const string TOWN_NAME = "Town";
+
+    private const float SLAB_DEPTH = 1f;
+    private const float BORDER_HEIGHT = 1.1f;     // a low wall: keeps everyone in without hiding the street from the camera
+    private const float BORDER_THICKNESS = 0.6f;
+    private const float PAVEMENT_WIDTH = 0.9f;
+    private const float PAVEMENT_HEIGHT = 0.04f;  // drawn only: too thin to be a step
+    private const float ROOF_CAP = 0.18f;
+    private const float FLOOR_HEIGHT = 3f;
+    private const float WINDOW_BAND = 0.9f;
+    private const float WINDOW_SILL = 1.1f;
+    private const float WINDOW_DEPTH = 0.06f;
+    private const float TREE_CROWN = 2.2f;
+
+    /// Builds the town under the root and returns its solid boxes (the ground first).
+    public static List<NavBox> Build(GameObject root, TownPlan plan, string decorsName)
+    {
+        var palette = TownPalette.For(decorsName);
+        var town = new GameObject(TOWN_NAME, root.transform);
+        var boxes = new List<NavBox>();
+        var materials = new Dictionary<Color, Material>();
+        Material Paint(Color c) => materials.TryGetValue(c, out var m) ? m : materials[c] = new Material("Town" + c) { color = c };
+
+        var groundMin = new Vector3(plan.groundMin.X, -SLAB_DEPTH, plan.groundMin.Y);
+        var groundMax = new Vector3(plan.groundMax.X, 0f, plan.groundMax.Y);
+        Solid(town, "Ground", groundMin, groundMax, Paint(palette.ground));
+        boxes.Add(new NavBox(groundMin, groundMax, NavBoxKind.Ground, walkableTop: true));
+        Borders(town, plan, Paint(palette.border), boxes);
+
+        for (int i = 0; i < plan.buildings.Length; i++)
+            Building(town, plan.buildings[i], i, palette, Paint, boxes);
+        for (int i = 0; i < plan.props.Length; i++)
+            Prop(town, plan.props[i], i, palette, Paint, boxes);
+        return boxes;
+    }
+
+    private static void Building(GameObject town, TownPiece b, int index, TownPalette palette, Func<Color, Material> paint, List<NavBox> boxes)
+    {
+        var group = new GameObject("Building" + Number(index), town.transform);
+        var min = new Vector3(b.min.X, 0f, b.min.Y);
+        var max = new Vector3(b.max.X, b.height, b.max.Y);
+        Solid(group, "Walls", min, max, paint(b.color ?? palette.Wall(index)));
+        boxes.Add(new NavBox(min, max, NavBoxKind.Building, b.walkableTop));
+
+        // A terrace reads as a place to stand; a closed roof as a lid.
+        var cap = new Vector3(0.1f, 0f, 0.1f);
+        Drawn(group, "Roof", min with { Y = b.height - ROOF_CAP } - cap, max + cap,
+            paint(b.walkableTop ? palette.terrace : palette.roof));
+        var skirt = new Vector3(PAVEMENT_WIDTH, 0f, PAVEMENT_WIDTH);
+        Drawn(group, "Pavement", min - skirt, max with { Y = PAVEMENT_HEIGHT } + skirt, paint(palette.pavement));
+        var glass = new Vector3(WINDOW_DEPTH, 0f, WINDOW_DEPTH);
+        int floor = 0;
+        for (float sill = WINDOW_SILL; sill + WINDOW_BAND < b.height - 0.3f; sill += FLOOR_HEIGHT, floor++)
+            Drawn(group, "Windows" + Number(floor), min with { Y = sill } - glass, max with { Y = sill + WINDOW_BAND } + glass,
+                paint(palette.windows));
+    }
+
+    private static void Prop(GameObject town, TownPiece p, int index, TownPalette palette, Func<Color, Material> paint, List<NavBox> boxes)
+    {
+        var min = new Vector3(p.min.X, 0f, p.min.Y);
+        var max = new Vector3(p.max.X, p.height, p.max.Y);
+        boxes.Add(new NavBox(min, max, NavBoxKind.Solid, walkableTop: false));
+        if (p.kind == TownPropKind.Box)
+        {
+            Solid(town, "Prop" + Number(index), min, max, paint(p.color ?? palette.prop), GameLayers.DEFAULT);
+            return;
+        }
+        var trunk = Solid(town, "Tree" + Number(index), min, max, paint(palette.trunk), GameLayers.DEFAULT);
+        var crown = new GameObject(trunk.name + "Crown", town.transform);
+        crown.transform.position = new Vector3(p.center.X, p.height, p.center.Y);
+        crown.transform.localScale = new Vector3(TREE_CROWN, TREE_CROWN * 0.85f, TREE_CROWN);
+        Renderer(crown, PrimitiveType.Sphere, paint(p.color ?? palette.leaves));
+    }
+
+    private static void Borders(GameObject town, TownPlan plan, Material paint, List<NavBox> boxes)
+    {
+        float t = BORDER_THICKNESS, h = BORDER_HEIGHT;
+        var (a, b) = (plan.groundMin, plan.groundMax);
+        (Vector3 min, Vector3 max)[] walls =
+        [
+            (new(a.X - t, -SLAB_DEPTH, a.Y - t), new(b.X + t, h, a.Y)),
+            (new(a.X - t, -SLAB_DEPTH, b.Y), new(b.X + t, h, b.Y + t)),
+            (new(a.X - t, -SLAB_DEPTH, a.Y), new(a.X, h, b.Y)),
+            (new(b.X, -SLAB_DEPTH, a.Y), new(b.X + t, h, b.Y)),
+        ];
+        var group = new GameObject("Border", town.transform);
+        for (int i = 0; i < walls.Length; i++)
+        {
+            Solid(group, "Wall" + Number(i), walls[i].min, walls[i].max, paint);
+            boxes.Add(new NavBox(walls[i].min, walls[i].max, NavBoxKind.Solid, walkableTop: false));
+        }
+    }
+
+    /// A box that collides: a static collider (no body above it), drawn as a cube. What people stand on and climb
+    /// is on the ground layer; props are on the default one.
+    private static GameObject Solid(GameObject parent, string name, Vector3 min, Vector3 max, Material material,
+        int layer = GameLayers.GROUND)
+    {
+        var box = Drawn(parent, name, min, max, material);
+        box.AddComponent<BoxCollider>();
+        box.layer = layer;
+        return box;
+    }
+
+    private static GameObject Drawn(GameObject parent, string name, Vector3 min, Vector3 max, Material material)
+    {
+        var box = new GameObject(name, parent.transform);
+        box.transform.position = (min + max) * 0.5f;
+        box.transform.localScale = max - min;
+        Renderer(box, PrimitiveType.Cube, material);
+        return box;
+    }
+
+    private static void Renderer(GameObject on, PrimitiveType shape, Material material)
+    {
+        var renderer = on.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Primitive(shape);
+        renderer.sharedMaterial = material;
+    }
+
+    private static string Number(int i) => i.ToString(CultureInfo.InvariantCulture);
+}

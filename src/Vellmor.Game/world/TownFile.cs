@@ -1,0 +1,35 @@
+using System.Text.Json.Serialization;
+
+namespace Vellmor;
+
+/// The static town of a level file (see content/Maps/README.md). Footprints are [x, z] on the ground, whose top is y 0.
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class TownFile
+{
+    public TownGroundFile? ground;
+    public TownBoxFile?[]? buildings;
+    public TownBoxFile?[]? props;
+}
+
+/// The rectangle the town stands on.
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class TownGroundFile
+{
+    public float[]? min;
+    public float[]? max;
+}
+
+/// A building or a prop: a footprint given as min/max corners or as centre/size, a height and a look.
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class TownBoxFile
+{
+    public float[]? min;
+    public float[]? max;
+    public float[]? center;
+    public float[]? size;
+    public float? height;
+    public bool? walkableTop;
+    public string? color;
+    /// Props only: "box" (the default) or "tree".
+    public string? kind;
+}

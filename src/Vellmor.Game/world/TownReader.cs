@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Vellmor;
+
+/// Checks the town of a level file and turns it into a plan; a fault names the field and the reason.
+internal static class TownReader
+{
+    public const float DEFAULT_PROP_HEIGHT = 1f;
+    public const float DEFAULT_TREE_HEIGHT = 3.5f;
+    public const float DEFAULT_TREE_SIZE = 0.5f;
+
+    public static string? Read(TownFile file, out TownPlan? plan)
+    {
+        plan = null;
+        if (file.ground is not { } ground)
+            return Field("town.ground", "missing");
+        var fault = Corner(ground.min, "town.ground.min") ?? Corner(ground.max, "town.ground.max");
+        if (fault != null)
+            return fault;
+        var groundMin = At(ground.min!);
+        var groundMax = At(ground.max!);
+        if (!(groundMin.X < groundMax.X && groundMin.Y < groundMax.Y))
+            return Field("town.ground", "min must be below max along x and z");
+
+        var buildings = new TownPiece[file.buildings?.Length ?? 0];
+        for (int i = 0; i < buildings.Length; i++)
+            if (Piece(file.buildings![i], $"town.buildings[{i}]", isProp: false, out buildings[i]) is { } f)
+                return f;
+        var props = new TownPiece[file.props?.Length ?? 0];
+        for (int i = 0; i < props.Length; i++)
+            if (Piece(file.props![i], $"town.props[{i}]", isProp: true, out props[i]) is { } f)
+                return f;
+
+        plan = new TownPlan(groundMin, groundMax, buildings, props);
+        return Outside(plan, buildings, "town.buildings") ?? Outside(plan, props, "town.props");
+    }
+
+    public static string Field(string name, string reason) => $"field \"{name}\": {reason}";
+
+    private static string? Piece(TownBoxFile? box, string name, bool isProp, out TownPiece piece)
+    {
+        piece = default;
+        if (box == null)
+            return Field(name, "missing");
+        var kind = TownPropKind.Box;
+        if (!isProp && box.kind != null)
+            return Field(name + ".kind", "only props have a kind");
+        if (isProp && box.kind != null && !Enum.TryParse(box.kind, ignoreCase: true, out kind))
+            return Field(name + ".kind", $"\"{box.kind}\" is not a prop kind (box or tree)");
+        if (isProp && box.walkableTop != null)
+            return Field(name + ".walkableTop", "only buildings have a walkable top");
+
+        var fault = Footprint(box, name, kind, out var min, out var max);
+        if (fault != null)
+            return fault;
+        float height = box.height ?? (isProp ? (kind == TownPropKind.Tree ? DEFAULT_TREE_HEIGHT : DEFAULT_PROP_HEIGHT) : float.NaN);
+        if (box.height == null && !isProp)
+            return Field(name + ".height", "missing");
+        if (!(height > 0f && float.IsFinite(height)))
+            return Field(name + ".height", "must be a number above 0");
+        Color? color = null;
+        if (box.color != null && (color = Color.FromHex(box.color)) == null)
+            return Field(name + ".color", $"\"{box.color}\" is not a colour like \"#A8CDE8\"");
+        piece = new TownPiece(min, max, height, box.walkableTop ?? false, color, kind);
+        return null;
+    }
+
+    private static string? Footprint(TownBoxFile box, string name, TownPropKind kind, out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        bool corners = box.min != null || box.max != null;
+        bool centred = box.center != null || box.size != null;
+        if (corners && centred)
+            return Field(name, "give min/max or center/size, not both");
+        if (corners)
+        {
+            var fault = Corner(box.min, name + ".min") ?? Corner(box.max, name + ".max");
+            if (fault != null)
+                return fault;
+            (min, max) = (At(box.min!), At(box.max!));
+        }
+        else
+        {
+            if (box.center == null)
+                return Field(name, "needs min/max or center/size");
+            var fault = Corner(box.center, name + ".center")
+                ?? (box.size == null && kind == TownPropKind.Tree ? null : Corner(box.size, name + ".size"));
+            if (fault != null)
+                return fault;
+            var half = (box.size == null ? new Vector2(DEFAULT_TREE_SIZE) : At(box.size)) * 0.5f;
+            (min, max) = (At(box.center) - half, At(box.center) + half);
+        }
+        return min.X < max.X && min.Y < max.Y ? null : Field(name, "its footprint is empty: min must be below max along x and z");
+    }
+
+    private static string? Outside(TownPlan plan, TownPiece[] pieces, string name)
+    {
+        for (int i = 0; i < pieces.Length; i++)
+            if (pieces[i].min.X < plan.groundMin.X || pieces[i].min.Y < plan.groundMin.Y
+                || pieces[i].max.X > plan.groundMax.X || pieces[i].max.Y > plan.groundMax.Y)
+                return Field($"{name}[{i}]", "reaches beyond the ground");
+        return null;
+    }
+
+    private static string? Corner(float[]? p, string name) =>
+        p is { Length: 2 } && Array.TrueForAll(p, float.IsFinite) ? null : Field(name, "a point on the ground is two numbers [x, z]");
+
+    private static Vector2 At(float[] p) => new(p[0], p[1]);
+}
