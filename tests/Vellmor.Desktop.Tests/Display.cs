@@ -5,8 +5,7 @@ namespace Vellmor.Desktop.Tests;
 /// Window tests need an X display (xvfb-run gives one); without it they pass with a note instead of crashing.
 internal static class Display
 {
-    // Asked once per process: Xlib's process-wide state must not be touched from a test thread while another
-    // test's window talks to the X server (seen: the test host crashing with SIGSEGV).
+    // Asked once per process: each check is one more connection to the X server, which the window tests share.
     private static readonly Lazy<string?> Problem = new(DisplayPreflight.Problem);
 
     /// True when a window can open here; otherwise writes why the test did nothing.

@@ -4,6 +4,7 @@ namespace Vellmor.Desktop.Tests;
 
 /// The engine's camera must show its right on the screen's right and its up at the top whichever way it looks,
 /// and draw the faces that face it. The probe's camera sits at an arbitrary heading with a 60° vertical view.
+[Collection(XDisplayCollection.NAME)]
 public class RendererOrientationTests(ITestOutputHelper output)
 {
     private const float Distance = 8f;

@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Vellmor.Desktop.Tests;
 
 /// Transparent surfaces are drawn after the opaque ones, farthest first, blended, and hide nothing behind them.
+[Collection(XDisplayCollection.NAME)]
 public class TransparencyTests(ITestOutputHelper output)
 {
     [Theory]

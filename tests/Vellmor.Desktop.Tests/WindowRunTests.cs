@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Vellmor.Desktop.Tests;
 
+[Collection(XDisplayCollection.NAME)]
 public class WindowRunTests(ITestOutputHelper output)
 {
     private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
