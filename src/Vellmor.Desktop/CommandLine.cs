@@ -26,10 +26,13 @@ internal static class CommandLine
 
     private static readonly Option<int?> Level = new("--level") { Description = "Store level N as the player's progress before the start.", HelpName = "N", CustomParser = r => WholeNumber(r, min: 1) };
     private static readonly Option<string?> AbSample = new("--ab-sample") { Description = "Play this run as the AB-test sample NAME.", HelpName = "NAME" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a built-in player steer the King toward prey and through the levels." };
+
+    private static readonly Option<string?> Demo = new("--demo") { Description = "Open a demo scene instead of the game: ragdolls, crowd or rigs.", HelpName = "NAME" };
 
     private static readonly RootCommand Command = new("Crowned Horde: lead a zombie horde through a small town.")
     {
-        Headless, Frames, Seconds, Screenshot, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample,
+        Headless, Frames, Seconds, Screenshot, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Autoplay,
     };
 
     /// Reads the arguments.
@@ -52,6 +55,8 @@ internal static class CommandLine
             inputScript = parse.GetValue(InputScript),
             level = parse.GetValue(Level),
             abSample = parse.GetValue(AbSample),
+            autoplay = parse.GetValue(Autoplay),
+            demo = parse.GetValue(Demo),
         };
         errors.AddRange(Check(options));
         return new Outcome(errors.Count == 0 ? options : null, errors, parse);
@@ -67,6 +72,8 @@ internal static class CommandLine
             if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 yield return $"--screenshot must name a .png file, not '{shot}'";
         }
+        if (o.demo is { } demo && !Demos.names.Contains(demo))
+            yield return $"--demo must be one of {string.Join(", ", Demos.names)}, not '{demo}'";
         if (o.inputScript is { } script && !File.Exists(script))
             yield return $"--input-script: there is no file '{script}'";
         foreach (var (name, value) in new[] { ("--data-dir", o.dataDir), ("--log", o.logFile), ("--screenshot", o.screenshot) })

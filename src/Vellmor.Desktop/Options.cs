@@ -39,6 +39,12 @@ internal sealed record Options
     /// The player's AB-test sample for this run only.
     public string? abSample { get; init; }
 
+    /// A built-in player steers the King toward prey and through the levels.
+    public bool autoplay { get; init; }
+
+    /// Open one of the engine's demo scenes ("ragdolls", "crowd", "rigs") instead of the game.
+    public string? demo { get; init; }
+
     /// The frame the run stops after, when --frames or --seconds bounds it (the earlier of the two).
     public int? frameLimit => (frames, seconds) switch
     {

@@ -10,7 +10,13 @@ internal static class StartupScene
     public static void Load(EngineLoop loop, Options options, KeyValueStore store)
     {
         QvPlatform.Attach(loop, store, ContentLibrary.NextToProgram());
-        RunOptions.Apply(options.level, options.abSample);
+        if (options.demo is { } demo)
+        {
+            Demos.Register(loop.scenes);
+            loop.scenes.Load(demo);
+            return;
+        }
+        RunOptions.Apply(options.level, options.abSample, options.autoplay);
         MainScene.Register(loop.scenes);
         loop.scenes.Load(MainScene.NAME);
     }

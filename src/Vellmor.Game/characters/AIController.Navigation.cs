@@ -77,11 +77,15 @@ public sealed partial class AIController
         }
     }
 
+    /// An agent halts a hair beyond its stopping distance (its body sits a little off the mesh, and it stands once
+    /// within a centimetre of the mark); without this slack a walker could wait there for ever.
+    public const float ARRIVAL_SLACK = 0.05f;
+
     public bool ReachedSpotPosition()
     {
         if (_agent == null || (_agent.pathPending && !_agent.isStopped))
             return false;
-        return _agent.remainingDistance <= _agent.stoppingDistance;
+        return _agent.remainingDistance <= _agent.stoppingDistance + ARRIVAL_SLACK;
     }
 
     public bool ReachedTarget() =>

@@ -9,6 +9,10 @@ public sealed partial class AIController
     public const float FEAR_RANGE = 3f;
     /// A moving leader is followed this far ahead of it.
     public const float LEAD_AHEAD = 3f;
+    /// Nearer than this, the steering target is where the agent stands: nothing to turn to.
+    private const float STEER_DEAD_ZONE = 0.01f;
+    /// cos of a quarter degree (half-angle): turning less than that is not worth touching the body.
+    private const float FACING_ALIGNED = 0.9999976f;
 
     protected override void FixedUpdate()
     {
@@ -31,17 +35,23 @@ public sealed partial class AIController
             Patrol();
     }
 
-    /// Turns faster than the agent alone would, toward where it steers.
+    /// Turns faster than the agent alone would, toward where it steers. Only about the vertical axis: the body
+    /// rides a little above or below the mesh point it steers from, and people walk upright.
     private void ExtraRotation()
     {
-        var d = _agent!.steeringTarget - transform.position;
-        if (d != Vector3.Zero)
+        var d = (_agent!.steeringTarget - transform.position) with { Y = 0f };
+        if (d.LengthSquared() > STEER_DEAD_ZONE * STEER_DEAD_ZONE)
             TurnToward(d);
     }
 
-    private void TurnToward(Vector3 direction) =>
-        transform.rotation = Quaternion.Slerp(transform.rotation, Rotations.LookRotation(direction, Vector3.UnitY),
-            EXTRA_ROTATION * Time.fixedDeltaTime);
+    // Already facing it (within a fraction of a degree): leave the transform, and the bones under it, untouched.
+    private void TurnToward(Vector3 direction)
+    {
+        var current = transform.rotation;
+        var wanted = Rotations.LookRotation(direction, Vector3.UnitY);
+        if (MathF.Abs(Quaternion.Dot(current, wanted)) < FACING_ALIGNED)
+            transform.rotation = Quaternion.Slerp(current, wanted, EXTRA_ROTATION * Time.fixedDeltaTime);
+    }
 
     private void Fear(Controller leader, float range)
     {

@@ -11,19 +11,13 @@ public sealed partial class Map
 
     /// Every character on an active object under Game (trash, horde, map), in hierarchy order, depth first.
     /// Read once per physics step and frame, and again whenever asked between frames; the list is reused.
-    public IReadOnlyList<Unit> GetCharacters()
-    {
-        bool inFrame = EngineLoop.Current?.inFrame == true;
-        if (!inFrame || _charactersFrame != Time.frameCount || _charactersTime != Time.timeAsDouble)
-            RefreshCharacters();
-        return _characters;
-    }
+    public IReadOnlyList<Unit> GetCharacters() => Characters();
 
     /// The living characters other than the owner (all of them with no owner). The list is reused by the next call.
     public IReadOnlyList<Unit> GetCharactersAlive(Unit? owner)
     {
         _alive.Clear();
-        foreach (var u in GetCharacters())
+        foreach (var u in Characters())
             if (Counts(u) && u.isAlive && u != owner)
                 _alive.Add(u);
         return _alive;
@@ -41,7 +35,7 @@ public sealed partial class Map
         var from = owner.transform.position;
         Unit? best = null;
         float bestDistance = float.PositiveInfinity;
-        foreach (var u in GetCharacters())
+        foreach (var u in Characters())
         {
             if (!Counts(u) || !u.isAlive || u == excepted || u.isInfected != infected)
                 continue;
@@ -50,6 +44,15 @@ public sealed partial class Map
                 (best, bestDistance) = (u, d);
         }
         return best;
+    }
+
+    // The concrete list, so walking it allocates no enumerator.
+    private List<Unit> Characters()
+    {
+        bool inFrame = EngineLoop.Current?.inFrame == true;
+        if (!inFrame || _charactersFrame != Time.frameCount || _charactersTime != Time.timeAsDouble)
+            RefreshCharacters();
+        return _characters;
     }
 
     /// The list is a step old at most: a character destroyed or switched off since then no longer counts.

@@ -10,7 +10,7 @@ public sealed partial class Map
     public void CheckCops()
     {
         int count = 0;
-        foreach (var u in GetCharacters())
+        foreach (var u in Characters())
             if (Counts(u) && u.GetComponent<AIController>() is { } ai && ai.GetIsCop() && !ai.GetIsInfected())
                 count++;
         game?.menuGame?.SetCopUI(count);

@@ -6,24 +6,49 @@ namespace Vellmor;
 public static class RunOptions
 {
     /// Call on the loop's thread after QvPlatform.Attach and before the main scene loads. level: stored as the
-    /// player's progress, so the run starts there and keeps it; abSample: the AB-test sample for this run only.
-    public static void Apply(int? level, string? abSample)
+    /// player's progress, so the run starts there and keeps it; abSample: the AB-test sample for this run only;
+    /// autoplay: a built-in player plays the levels.
+    public static void Apply(int? level, string? abSample, bool autoplay = false)
     {
         if (level is { } n)
             StoreLevel(n);
         if (!string.IsNullOrWhiteSpace(abSample))
             ABTestingManager.RUN_SAMPLE = abSample;
         AddReportFields();
+        EngineLoop.Current?.GetModule<LevelTally>();
+        if (autoplay)
+            AutoPlayerLauncher.Attach();
     }
 
-    /// The game's state, the stored level, the launch count and the AB-test sample, read when the report is made
-    /// (on the loop's thread, before it quits); null while the scene has none of them.
+    /// The game's state, the stored level, the launch count, the AB-test sample, the horde's size, the uninfected cops
+    /// alive and the levels won and lost this run, read when the report is made (on the loop's thread, before it
+    /// quits); null while the scene has none of them.
     public static void AddReportFields()
     {
         RunReport.Set("state", () => QVBehaviour.GAME?.state);
         RunReport.Set("level", () => QVBehaviour.DATAMANAGER?.GetLevel());
         RunReport.Set("launches", () => QVManager.instance?.GetPlayerLaunchCount());
         RunReport.Set("sample", () => QVManager.instance?.abTestingManager?.GetPlayerSample());
+        RunReport.Set("horde", HordeSize);
+        RunReport.Set("copsLeft", () => QVBehaviour.GAME?.map is { } map ? CopsLeft(map) : null);
+        RunReport.Set("levelsWon", () => EngineLoop.Current?.FindModule<LevelTally>()?.won);
+        RunReport.Set("levelsLost", () => EngineLoop.Current?.FindModule<LevelTally>()?.lost);
+    }
+
+    private static object? HordeSize() =>
+        QVBehaviour.PLAYER?.zombiesParent is { } horde && horde.Exists() ? horde.transform.childCount : null;
+
+    private static int CopsLeft(Map map)
+    {
+        int count = 0;
+        var characters = map.GetCharacters();
+        for (int i = 0; i < characters.Count; i++)
+        {
+            if (characters[i] is Controller { isAlive: true, isInfected: false } c && c.Exists() && c.gameObject.activeInHierarchy
+                && c.GetIsCop())
+                count++;
+        }
+        return count;
     }
 
     private static void StoreLevel(int level)
@@ -35,5 +60,36 @@ public static class RunOptions
         }
         // A DataManager outside the scene: only its key scheme and the attached store are used.
         new DataManager().SetInt(DataManager.LEVEL, level);
+    }
+
+    /// Counts the levels won and lost in this run, from the state changes of whichever Game the loop has.
+    private sealed class LevelTally : IFrameModule
+    {
+        private Game? _heard;
+
+        public int won { get; private set; }
+        public int lost { get; private set; }
+
+        public int frameOrder => 0;
+
+        public void FrameStep(float dt, float unscaledDt)
+        {
+            var game = QVBehaviour.GAME;
+            if (game == _heard)
+                return;
+            if (_heard.Exists())
+                _heard.onStateChanged -= Count;
+            _heard = game;
+            if (game != null)
+                game.onStateChanged += Count;
+        }
+
+        private void Count(Game.States state)
+        {
+            if (state == Game.States.Win)
+                won++;
+            else if (state == Game.States.Lose)
+                lost++;
+        }
     }
 }

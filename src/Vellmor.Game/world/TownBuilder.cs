@@ -19,7 +19,8 @@ internal static class TownBuilder
     private const float WINDOW_BAND = 0.9f;
     private const float WINDOW_SILL = 1.1f;
     private const float WINDOW_DEPTH = 0.06f;
-    private const float TREE_CROWN = 2.2f;
+    private const float TREE_CROWN = 2.4f;
+    private const float CROWN_HEIGHT = 0.8f;      // share of the tree's height where the crown's middle sits
 
     /// Builds the town under the root and returns its solid boxes (the ground first).
     public static List<NavBox> Build(GameObject root, TownPlan plan, string decorsName)
@@ -76,7 +77,7 @@ internal static class TownBuilder
         }
         var trunk = Solid(town, "Tree" + Number(index), min, max, paint(palette.trunk), GameLayers.DEFAULT);
         var crown = new GameObject(trunk.name + "Crown", town.transform);
-        crown.transform.position = new Vector3(p.center.X, p.height, p.center.Y);
+        crown.transform.position = new Vector3(p.center.X, p.height * CROWN_HEIGHT, p.center.Y);
         crown.transform.localScale = new Vector3(TREE_CROWN, TREE_CROWN * 0.85f, TREE_CROWN);
         Renderer(crown, PrimitiveType.Sphere, paint(p.color ?? palette.leaves));
     }

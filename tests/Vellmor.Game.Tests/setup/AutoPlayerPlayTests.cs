@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Vellmor.Tests.Setup;
+
+public class AutoPlayerPlayTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void On_a_fresh_store_it_presses_PLAY_and_bites_someone_on_the_first_map_within_twenty_seconds(int seed)
+    {
+        using var main = AutoPlayed(seed);
+
+        main.RunSeconds(3f);
+        Assert.Equal(Game.States.Playing, main.game.state);
+        Assert.Equal(1, main.storedLevel);
+
+        main.RunSeconds(17f);
+        Assert.True(HordeSize() > 1, $"seed {seed}: the horde is still {HordeSize()}");
+        Assert.NotEqual(Vector2.Zero, EngineObject.FindObjectOfType<JoystickSetter>()!.input);   // steered with the stick
+        Assert.Empty(main.log.Of(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Its_tap_lands_where_a_finger_would_so_a_veil_over_PLAY_keeps_the_game_at_home()
+    {
+        using var main = AutoPlayed(seed: 1);
+        var veil = new GameObject("Veil");
+        veil.AddComponent<RectTransform>();
+        veil.AddComponent<Canvas>().sortingOrder = 100;
+        veil.AddComponent<Image>();
+
+        main.RunSeconds(3f);
+        Assert.Equal(Game.States.Home, main.game.state);
+
+        veil.SetActive(false);
+        main.RunSeconds(AutoPlayer.MAX_PAUSE + 0.1f);
+        Assert.Equal(Game.States.Playing, main.game.state);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        (int horde, Vector3 king) Play()
+        {
+            using var main = AutoPlayed(seed: 5);
+            main.RunSeconds(15f);
+            return (HordeSize(), QVBehaviour.PLAYER!.GetLeader()!.transform.position);
+        }
+
+        Assert.Equal(Play(), Play());
+    }
+
+    [Fact]
+    public void Its_frames_of_play_allocate_nothing()
+    {
+        using var main = AutoPlayed(seed: 1);
+        main.RunSeconds(5f);
+        Assert.Equal(Game.States.Playing, main.game.state);
+        var autoPlayer = EngineObject.FindObjectOfType<AutoPlayer>()!;
+
+        long allocated = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            main.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            autoPlayer.PlayFrame();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
+    public static TheoryData<Vector3, Vector3> CamerasAndDirections => new()
+    {
+        { Vector3.Zero, new Vector3(1f, 0f, 0f) },
+        { Vector3.Zero, new Vector3(-1f, 0f, -2f) },
+        { new Vector3(50f, 180f, 0f), new Vector3(0f, 0f, -1f) },     // behind the King, looking down the street
+        { new Vector3(50f, 180f, 0f), new Vector3(3f, 0f, 1f) },
+        { new Vector3(30f, 45f, 0f), new Vector3(-1f, 0f, 0.2f) },
+        { new Vector3(85f, -120f, 10f), new Vector3(0.3f, 0f, -1f) }, // nearly straight down, a little rolled
+    };
+
+    [Theory, MemberData(nameof(CamerasAndDirections))]
+    public void The_stick_it_holds_heads_the_King_along_the_wanted_direction(Vector3 cameraEuler, Vector3 direction)
+    {
+        var camera = Rotations.Euler(cameraEuler);
+
+        var stick = AutoPlayer.StickFor(direction, camera);
+
+        Assert.Equal(1f, stick.Length(), 4);
+        float wanted = MathF.Atan2(direction.X, direction.Z) * (180f / MathF.PI);
+        float off = MathF.IEEERemainder(JoystickSetter.Heading(stick, camera) - wanted, 360f);
+        Assert.True(MathF.Abs(off) < 0.01f, $"the King heads {off} degrees off");
+    }
+
+    internal static TestMain AutoPlayed(int seed = 1, int? level = null)
+    {
+        var main = new TestMain(seed, level);
+        AutoPlayerLauncher.Attach();
+        return main;
+    }
+
+    private static int HordeSize() => QVBehaviour.PLAYER!.zombiesParent!.transform.childCount;
+}
