@@ -26,7 +26,7 @@ public static class MainScene
         player.AddComponent<BonusBehaviour>();
         var leaderHost = player.AddComponent<Player>();
         var cam = new GameObject("Cam").AddComponent<Cam>();
-        MainSceneWorld.Camera(cam.gameObject);
+        CamRig.Build(cam);
         ScreensCanvas.Build(game);
         MainSceneSteering.Build(leaderHost, cam.transform);
         MainSceneWorld.LightAndAir();

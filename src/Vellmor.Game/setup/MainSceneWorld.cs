@@ -24,24 +24,14 @@ internal static class MainSceneWorld
         {
             var set = decors.AddChildObject(name);
             var plane = set.AddChildObject("Ground");
+            // Just under the town's own ground, so the two never fight for the same pixels.
+            plane.transform.localPosition = new Vector3(0f, -0.1f, 0f);
             plane.transform.localScale = new Vector3(GROUND_SCALE, 1f, GROUND_SCALE);
             var renderer = plane.AddComponent<MeshRenderer>();
             renderer.mesh = Mesh.Primitive(PrimitiveType.Plane);
             renderer.sharedMaterial = new Material(name + "Ground") { color = ground };
         }
         return decors;
-    }
-
-    /// A view from behind and above the start until the camera rig follows the leader.
-    public static void Camera(GameObject cam)
-    {
-        var child = cam.AddChildObject("Main Camera");
-        child.tag = Engine.Camera.MAIN_CAMERA_TAG;
-        var camera = child.AddComponent<Camera>();
-        camera.fieldOfView = 60f;
-        camera.farClipPlane = 200f;
-        child.transform.position = new Vector3(0f, 22f, -26f);
-        child.transform.LookAt(new Vector3(0f, 0f, 0f));
     }
 
     public static void LightAndAir()

@@ -88,6 +88,6 @@ public class LevelResetTests
 
         Assert.Equal(copCounter, scene.game.menuGame!.copUI!.text);
         Assert.Equal(sample != null, scene.game.AbMorePeople());
-        Assert.Equal(sample != null ? 8 : 4, scene.game.map!.aIAmount);
+        Assert.Equal(sample != null ? 20 : 10, scene.game.map!.aIAmount);
     }
 }

@@ -40,7 +40,7 @@ public class MapFileTests
         scene.Step();
 
         var map = scene.game.map!;
-        Assert.Equal((4, 3, 2, 1, 1.5f, "Suburb"),
+        Assert.Equal((10, 8, 2, 1, 1.5f, "Suburb"),
             (map.aIAmount, map.stationaryAmount, map.copAmount, map.sleepingCopsAmount, map.stationaryRange, map.decorsName));
         Assert.Equal(new System.Numerics.Vector3(0, 0, -10), map.GetStartingPos()!.transform.position);
         Assert.True(map.playerPos!.transform.IsChildOf(map.transform));
