@@ -54,8 +54,9 @@ internal sealed record Options
         ({ } f, { } s) => Math.Min(f, SecondsToFrames(s)),
     };
 
-    /// A run that plays by itself: fixed game time per frame, and it never pauses on its own.
-    public bool isDriven => frameLimit != null || inputScript != null;
+    /// A run that plays by itself (bounded, scripted or autoplayed): fixed game time per frame, and it never
+    /// pauses on its own.
+    public bool isDriven => frameLimit != null || inputScript != null || autoplay;
 
     private static int SecondsToFrames(float s) => (int)Math.Ceiling(s / FRAME_SECONDS - 1e-3);
 }

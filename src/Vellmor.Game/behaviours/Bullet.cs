@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Vellmor;
+
+/// A cop's bullet: launched once, it flies, turns its nose into its flight, sparks and vanishes on a hard hit, or
+/// shrinks away when its time is up. It harms nobody itself: what it strikes decides. A spent bullet is hidden, not
+/// destroyed; it goes with the level.
+public sealed class Bullet : QVBehaviour
+{
+    public const string HIT_EFFECT = "HitEffect";
+
+    /// How fast the nose turns into the flight, per second.
+    public const float ROTATION_SPEED = 10f;
+    /// The launch impulse.
+    public const float FORCE = 80f;
+    /// Seconds of flight before a bullet that hit nothing hard shrinks away, and how long the shrinking takes.
+    public const float LIFETIME = 2f, FADE_TIME = 0.5f;
+    /// Slower than this a bullet only bounces; faster it sparks and is gone.
+    public const float HIT_SPEED = 2f;
+    /// Slower than this the flight has no direction worth turning to.
+    public const float TURN_SPEED = 1f;
+
+    private Rigidbody? _rigidbody;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _rigidbody = GetComponent<Rigidbody>();
+    }
+
+    /// Launches the bullet along a unit direction.
+    public void Shoot(Vector3 direction)
+    {
+        _rigidbody?.AddForce(direction * FORCE, ForceMode.Impulse);
+        transform.rotation = Rotations.LookRotation(direction, Vector3.UnitY);
+        InvokeCallback(LIFETIME, () => Deactivate(FADE_TIME), false);
+    }
+
+    /// An explosive the bullet struck has gone off.
+    public void Destroy() => Deactivate(FADE_TIME);
+
+    /// Shrinks the bullet to nothing over timing seconds, then hides it.
+    public void Deactivate(float timing)
+    {
+        Tweens.Kill(gameObject);
+        transform.ScaleTo(0f, timing).OnComplete(Hide);
+    }
+
+    protected override void Update()
+    {
+        if (_rigidbody == null)
+            return;
+        var velocity = _rigidbody.velocity;
+        if (velocity.LengthSquared() <= TURN_SPEED * TURN_SPEED)
+            return;
+        var along = Rotations.LookRotation(velocity, Vector3.UnitY);
+        transform.rotation = Quaternion.Slerp(transform.rotation, along, Time.deltaTime * ROTATION_SPEED);
+    }
+
+    // The speed of the impact, not the body's speed after the step: a bullet stopped dead by a wall still struck it hard.
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (_rigidbody != null)
+            _rigidbody.constraints = RigidbodyConstraints.None;
+        if (collision.relativeVelocity.LengthSquared() <= HIT_SPEED * HIT_SPEED)
+            return;
+        if (resourcesManager?.GetTemplate(HIT_EFFECT) is { } spark)
+            Instantiate(spark, transform.position, Quaternion.Identity, game?.trash?.transform);
+        Hide();
+    }
+
+    // A hidden object's waits are dropped, so the end of its flight never comes.
+    private void Hide()
+    {
+        gameObject.SetActive(false);
+        transform.SetParent(game?.trash?.transform, true);
+    }
+}
