@@ -7,7 +7,7 @@ namespace Vellmor.Desktop;
 
 /// Runs the game in a resizable portrait window: real input and sound, the scene and the UI drawn every frame,
 /// Esc to pause, F11 for borderless fullscreen (a real fullscreen switch would change the monitor's mode),
-/// the close button to quit cleanly.
+/// F3 for the debug view, the close button to quit cleanly.
 internal sealed class WindowHost
 {
     private const string Title = "Crowned Horde";
@@ -57,6 +57,8 @@ internal sealed class WindowHost
             DiscardQueuedKeys();
         if (IsKeyPressed(KeyboardKey.F11))
             ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F3))
+            _renderer.showDebug = !_renderer.showDebug;
         int width = GetRenderWidth(), height = GetRenderHeight();
         Device.SetScreenSize(width, height);
         if (!IsWindowState(ConfigFlags.BorderlessWindowMode))

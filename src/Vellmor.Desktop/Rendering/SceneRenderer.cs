@@ -9,7 +9,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Vellmor.Desktop.Rendering;
 
 /// Draws a loop's renderers through its main camera: opaque surfaces first (plain ones instanced, one call per
-/// shape; glowing ones one call each), then transparent ones far to near without writing depth.
+/// shape; glowing ones one call each), the characters' blob shadows, transparent surfaces far to near without writing
+/// depth, particles, sprites, and last the debug view when it is on.
 /// The engine's camera keeps its right on the screen's right and looks along +Z; raylib's cameras are right-handed
 /// and look along -Z, so the camera's own projection is loaded instead of raylib's. That mirrors the picture against
 /// raylib's, so the faces to keep are the ones raylib would call back faces.
@@ -22,12 +23,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShaders _shaders = new();
     private readonly PrimitiveMeshes _singleMeshes = new();
     private readonly PrimitiveMeshes _instancedMeshes = new();
+    private readonly BlobShadows _shadows = new();
+    private readonly ParticleDrawer _particles = new();
+    private readonly SpriteDrawer _sprites = new();
+    private readonly DebugView _debug = new();
     private readonly InstanceBatch[] _batches = new InstanceBatch[Vellmor.Engine.Mesh.PRIMITIVE_COUNT];
     private RlMaterial _singleMaterial = LoadMaterialDefault();
     private RlMaterial _instancedMaterial = LoadMaterialDefault();
     private TransparentDraw[] _transparent = new TransparentDraw[16];
     private int _transparentCount;
     private bool _toldNoCamera;
+
+    /// Whether the debug view (collider outlines, the navigation mesh, agents' paths) is drawn over the scene.
+    public bool showDebug { get; set; }
 
     /// Loads the shaders and meshes (needs the window's GL context).
     public SceneRenderer()
@@ -59,16 +67,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ClearBackground((camera.clearFlags == CameraClearFlags.Skybox ? air.skyColor : camera.backgroundColor).ToRaylib());
 
         var eye = camera.transform.position;
-        _shaders.SetFrame(FrameLighting.Of(registry.mainLight, air, eye));
+        var lighting = FrameLighting.Of(registry.mainLight, air, eye);
+        _shaders.SetFrame(lighting);
         BeginView(camera, (float)width / Math.Max(1, height));
         DrawOpaque(registry.renderers, eye);
+        _shadows.Draw(loop, lighting);
         DrawTransparent();
+        _particles.Draw(loop, camera);
+        _sprites.Draw(loop, camera);
+        if (showDebug)
+            _debug.Draw(loop);
         EndView();
     }
 
     /// Frees the GPU resources.
     public void Dispose()
     {
+        _shadows.Dispose();
+        _particles.Dispose();
+        _sprites.Dispose();
         _singleMeshes.Dispose();
         _instancedMeshes.Dispose();
         _shaders.Dispose();

@@ -15,6 +15,13 @@ public sealed class NavMeshData
     /// Number of walkable rectangles.
     public int polygonCount => polygons.Length;
 
+    /// A walkable rectangle's extent: a flat box at the height it is walked at, for debug views.
+    public Bounds GetPolygonBounds(int index)
+    {
+        ref readonly var p = ref polygons[index];
+        return Bounds.FromMinMax(new(p.minX, p.y, p.minZ), new(p.maxX, p.y, p.maxZ));
+    }
+
     /// Number of islands: the street network, and one per walkable roof, each unreachable from the others on foot.
     public int islandCount { get; }
 

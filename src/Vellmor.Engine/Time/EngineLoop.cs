@@ -7,8 +7,10 @@ public sealed class EngineLoop : IDisposable
     [ThreadStatic] private static EngineLoop? _current;
 
     private readonly Dictionary<Type, object> _modules = [];
-    private readonly List<IFixedStepModule> _fixedModules = [];
-    private readonly List<IFrameModule> _frameModules = [];
+    // Replaced, never changed in place: a module made while the modules run (the first particle system, spawned by an
+    // animation event) joins from the next step without disturbing the loop over the current ones.
+    private IFixedStepModule[] _fixedModules = [];
+    private IFrameModule[] _frameModules = [];
     private bool _quitting;
 
     /// The loop of this thread, or null.
@@ -68,13 +70,11 @@ public sealed class EngineLoop : IDisposable
         _modules[typeof(T)] = module;
         if (module is IFixedStepModule f)
         {
-            _fixedModules.Add(f);
-            _fixedModules.Sort((a, b) => a.fixedOrder.CompareTo(b.fixedOrder));
+            _fixedModules = [.. _fixedModules.Append(f).OrderBy(m => m.fixedOrder)];
         }
         if (module is IFrameModule fr)
         {
-            _frameModules.Add(fr);
-            _frameModules.Sort((a, b) => a.frameOrder.CompareTo(b.frameOrder));
+            _frameModules = [.. _frameModules.Append(fr).OrderBy(m => m.frameOrder)];
         }
     }
 

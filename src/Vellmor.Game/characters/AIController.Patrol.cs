@@ -33,8 +33,9 @@ public sealed partial class AIController
             SetCop();
     }
 
-    // Cops carry no gun yet: they aim from where they stand and never fire.
-    private Vector3 ShotSpot() => transform.position;
+    // A cop without a gun aims from where it stands and never fires.
+    private Vector3 ShotSpot() =>
+        _shootingBehaviour.Exists() && _shootingBehaviour.shotSpot.Exists() ? _shootingBehaviour.shotSpot.transform.position : transform.position;
 
-    private bool CanShoot() => false;
+    private bool CanShoot() => _shootingBehaviour.Exists() && _shootingBehaviour.GetCanShoot();
 }

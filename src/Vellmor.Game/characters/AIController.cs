@@ -41,6 +41,7 @@ public sealed partial class AIController : QVBehaviour
     private Animator? _animator;
     private NavMeshAgent? _agent;
     private Controller? _controller;
+    private ShootingBehaviour? _shootingBehaviour;
     private States _state = States.Idle;
     private Game? _subscribed;
     private readonly NavMeshPath _path = new();
@@ -59,6 +60,7 @@ public sealed partial class AIController : QVBehaviour
         base.Awake();
         LookUp();
         _controller = GetComponentInChildren<Controller>();
+        _shootingBehaviour = GetComponentInChildren<ShootingBehaviour>();
         _soundKey = Interlocked.Increment(ref _lastSoundKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_agent != null)
         {

@@ -43,6 +43,7 @@ public sealed partial class Controller
         eyes?.SetActive(false);
         DoEffect("DeathEffectZombie", transform.position + EFFECT_HEIGHT * Vector3.UnitY);
         player?.Vibrate(true);
+        CameraShake.Shake(CameraShake.ZOMBIE_DEATH);
         qvManager?.soundManager?.PlayRandomEffectInFolder(SoundManager.EffectFolder.ZombieDeaths, 1f, 1.5f, gameObject, 5f, false, _soundKey, 0.03f);
     }
 

@@ -7,6 +7,12 @@ public sealed class SoundManager : BaseManager
     /// The random-effect folders, in the order their catalogue keeps them.
     public enum EffectFolder { KingIdles = 0, PeopleDeaths = 1, ZombieCrunches = 2, ZombieDeaths = 3, ZombieIdles = 4 }
 
+    /// Plays one named effect; nothing yet.
+    public void PlayEffect(string song, float volume, float pitch, GameObject? spacialParent, float spacialMaxDistance,
+        bool loop, string key, float delta)
+    {
+    }
+
     /// Plays one clip of a folder, chosen at random; nothing yet.
     public void PlayRandomEffectInFolder(EffectFolder folder, float volume, float pitch, GameObject? spacialParent,
         float spacialMaxDistance, bool loop, string key, float delta)

@@ -35,8 +35,11 @@ public static class CharacterTemplates
             return;
         }
         resources.RegisterTemplate(CIVILIAN, Character(CIVILIAN, RigLook.civilian, controller, CharacterLooks.civilians));
-        resources.RegisterTemplate(COP, Character(COP, RigLook.cop, controller, []));
+        var cop = Character(COP, RigLook.cop, controller, []);
+        WeaponTemplates.Arm(cop);
+        resources.RegisterTemplate(COP, cop);
         EffectTemplates.Register(resources);
+        WeaponTemplates.Register(resources);
     }
 
     /// A character template drawn in look; looks, when given, dress each copy anew.
@@ -50,6 +53,8 @@ public static class CharacterTemplates
         Dress(character, root, look, looks);
         root.AddComponent<CharacterStat>();
         root.AddComponent<AIController>();
+        root.AddComponent<ObstacleCollision>();
+        HumanoidRig.Find(root.transform, HumanoidRig.MODEL)!.gameObject.AddComponent<AnimationEffects>();
         RagdollRig.Add(root);
         return root;
     }

@@ -74,7 +74,7 @@ public static class EffectTemplates
         dust.sizeOverLifetime = new SizeOverLifetime(1f, 2f);
     }
 
-    private static ParticleSystem Burst(GameObject on, int count, ParticleShape shape)
+    internal static ParticleSystem Burst(GameObject on, int count, ParticleShape shape)
     {
         var system = on.AddComponent<ParticleSystem>();
         system.loop = false;

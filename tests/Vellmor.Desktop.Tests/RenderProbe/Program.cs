@@ -12,7 +12,7 @@ namespace Vellmor.Desktop.RenderProbe;
 /// Usage: RenderProbe OUT.rgb SCENE [numbers]. Builds the named scene in front of a camera at an arbitrary heading
 /// (so no world axis lines up with the view), renders one frame at 320 x 240 in a hidden window and writes
 /// "width height\n" followed by the RGB bytes, top row first.
-internal static unsafe class Program
+internal static unsafe partial class Program
 {
     private const int Width = 320, Height = 240;
 
@@ -71,7 +71,7 @@ internal static unsafe class Program
                     new(80f, 20f, 1f), new Color(0f, 0f, 1f, 0.5f), true);
                 return true;
             default:
-                return false;
+                return BuildEffects(scene, t, n);
         }
     }
 
@@ -97,7 +97,7 @@ internal static unsafe class Program
 
     private static (byte[] rgb, int width, int height) Render(EngineLoop loop)
     {
-        using var scene = new SceneRenderer();
+        using var scene = new SceneRenderer { showDebug = _showDebug };
         BeginDrawing();
         scene.Draw(loop, Width, Height);
         Rlgl.DrawRenderBatchActive();

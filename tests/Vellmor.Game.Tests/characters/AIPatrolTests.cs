@@ -42,9 +42,12 @@ public class AIPatrolTests
         var zombie = level.Zombie(6f, 0f);
         zombie.GetComponent<AIController>()!.enabled = false;
         zombie.GetComponent<NavMeshAgent>()!.enabled = false;
+        // Neither killed nor shoved by the shots, so only the distance ends the aim.
+        zombie.GetComponent<ObstacleCollision>()!.enabled = false;
+        zombie.GetComponent<Rigidbody>()!.isKinematic = true;
         level.RunSeconds(1f);
 
-        zombie.transform.position = new Vector3(0f, 0f, 10.4f);   // beyond the search, within the hold
+        zombie.transform.position = new Vector3(0f, 0f, 9.8f);    // beyond the search, within the hold from the gun
         level.RunSeconds(1.5f);
         Assert.True(OffAim(cop, zombie.transform.position) < 5f);
 

@@ -52,7 +52,7 @@ internal static class ActionClips
         float kick = t < SHOT_TIME ? 0f : Ease(t, SHOT_TIME, SHOT_TIME + 0.1f) * (1f - Ease(t, SHOT_TIME + 0.1f, 1f));
         Lean(p, Spine, -3f * kick, 15f);
         Lean(p, Head, 0f, -12f);
-        Swing(p, RightUpperArm, 90f + 15f * kick, 2f);
+        Swing(p, RightUpperArm, 90f + 15f * kick, -18f);
         Swing(p, LeftUpperArm, 85f + 15f * kick, -22f);
         Bend(p, LeftLowerArm, 15f);
         Swing(p, LeftUpperLeg, 10f, 5f);

@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Vellmor;
+
+/// A cop's pistol. Each shot fires one bullet along the barrel as the attack animation holds it, flashes at the
+/// muzzle, throws out a shell, bangs, and leaves the gun waiting before the cop may start another shot.
+public sealed class ShootingBehaviour : QVBehaviour
+{
+    public const string BULLET = "Bullet", SHOOT_EFFECT = "ShootEffect", GUN_SHOT = "GunShot";
+    /// The bang is heard this far from the cop.
+    public const float SHOT_HEARING = 10f;
+    /// One bang at a time per gun: shots closer together than this share one.
+    public const float SHOT_SOUND_INTERVAL = 0.03f;
+
+    /// Seconds the gun needs after a shot before it is ready again.
+    public float shootingTiming = 0.6f;
+    /// The muzzle: bullets and the flash appear here, and the cop measures its target's distance from it.
+    public GameObject? shotSpot;
+    /// A point further back on the barrel; shots fly from it through the muzzle.
+    public GameObject? baseSpot;
+    public ShellEjector? shells;
+
+    private bool _canShoot = true;
+    private int _shots;
+    private string _soundKey = "";
+    private static int _lastSoundKey;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _soundKey = Interlocked.Increment(ref _lastSoundKey).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public bool GetCanShoot() => _canShoot;
+
+    /// Fires whether or not the gun is ready: readiness only decides whether the cop starts its attack.
+    public void Shoot()
+    {
+        var muzzle = shotSpot.Exists() ? shotSpot.transform.position : transform.position;
+        var trash = game?.trash?.transform;
+        if (resourcesManager?.GetTemplate(BULLET) is { } bullet)
+            Instantiate(bullet, muzzle, Quaternion.Identity, trash).GetComponent<Bullet>()?.Shoot(Barrel(muzzle));
+        if (resourcesManager?.GetTemplate(SHOOT_EFFECT) is { } flash)
+            Instantiate(flash, muzzle, Quaternion.Identity, trash);
+        if (shells.Exists())
+            shells.Play();
+        _canShoot = false;
+        // Only the latest shot's wait may end it: two quick shots leave the gun waiting the whole time after the second.
+        int shot = ++_shots;
+        InvokeCallback(shootingTiming, () =>
+        {
+            if (shot == _shots)
+                _canShoot = true;
+        }, false);
+        qvManager?.soundManager?.PlayEffect(GUN_SHOT, 1f, 1f, gameObject, SHOT_HEARING, false, _soundKey, SHOT_SOUND_INTERVAL);
+    }
+
+    private Vector3 Barrel(Vector3 muzzle)
+    {
+        var along = baseSpot.Exists() ? muzzle - baseSpot.transform.position : Vector3.Zero;
+        return along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : transform.forward;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Vellmor.Tests.World;
+
+namespace Vellmor.Tests.Behaviours;
+
+/// A cop fires from its attack animation's shot event; these count the bullets it leaves under the level's trash.
+public class CopShootingTests
+{
+    /// One cop at the origin facing +z, the leader far behind it.
+    private static (MapTestLevel level, AIController cop) OnGuard(bool asleep = false)
+    {
+        var level = new MapTestLevel(MapTestLevel.Json(cops: 1, sleeping: asleep ? 1 : 0, playerPos: "[0, 0, -35]"));
+        var cop = level.Spawned().Single(ai => ai.GetIsCop());
+        cop.transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        return (level, cop);
+    }
+
+    /// A character that stays where it is put, unshoved and unhurt by the bullets that strike it.
+    private static Controller Standing(MapTestLevel level, bool infected, float x, float z)
+    {
+        var character = infected ? level.Zombie(x, z) : level.Civilian(x, z);
+        character.GetComponent<AIController>()!.enabled = false;
+        character.GetComponent<NavMeshAgent>()!.enabled = false;
+        character.GetComponent<Rigidbody>()!.isKinematic = true;
+        Gunfire.Bulletproof(character);
+        return character;
+    }
+
+    [Theory]
+    [InlineData(true, 6.9f, true)]
+    [InlineData(true, 7.1f, false)]
+    [InlineData(false, 3f, false)]
+    public void A_cop_shoots_only_at_an_infected_within_seven(bool infected, float distance, bool shoots)
+    {
+        var (level, _) = OnGuard();
+        using var _ = level;
+        Standing(level, infected, distance, 0f);
+
+        level.RunSeconds(3f);
+
+        Assert.Equal(shoots, Gunfire.Bullets(level.trash) > 0);
+    }
+
+    [Fact]
+    public void A_cop_keeps_shooting_at_its_target_out_to_ten_and_a_half_from_its_gun_then_stops()
+    {
+        var (level, _) = OnGuard();
+        using var _ = level;
+        var zombie = Standing(level, infected: true, 0f, 6f);
+        level.RunSeconds(2f);
+        Assert.True(Gunfire.Bullets(level.trash) > 0);
+
+        zombie.transform.position = new Vector3(0f, 0f, 10.2f);    // beyond the search, within the hold
+        int before = Gunfire.Bullets(level.trash);
+        level.RunSeconds(2f);
+        Assert.True(Gunfire.Bullets(level.trash) > before);
+
+        zombie.transform.position = new Vector3(0f, 0f, 11.5f);
+        level.RunSeconds(0.5f);                                     // a shot already under way still goes off
+        before = Gunfire.Bullets(level.trash);
+        level.RunSeconds(3f);
+        Assert.Equal(before, Gunfire.Bullets(level.trash));
+    }
+
+    [Fact]
+    public void A_cop_stops_shooting_once_its_target_is_dead()
+    {
+        var (level, _) = OnGuard();
+        using var _ = level;
+        var zombie = Standing(level, infected: true, 0f, 5f);
+        level.RunSeconds(2.5f);                                     // past the zombie's grace after turning
+        Assert.True(Gunfire.Bullets(level.trash) > 0);
+
+        zombie.Die(null);
+        level.RunSeconds(0.5f);
+        int before = Gunfire.Bullets(level.trash);
+        level.RunSeconds(3f);
+
+        Assert.False(zombie.isAlive);
+        Assert.Equal(before, Gunfire.Bullets(level.trash));
+    }
+
+    [Fact]
+    public void A_sleeping_cop_never_shoots_even_with_a_zombie_beside_it()
+    {
+        var (level, _) = OnGuard(asleep: true);
+        using var _ = level;
+        Standing(level, infected: true, 2f, 0f);
+
+        level.RunSeconds(3f);
+
+        Assert.Equal(0, Gunfire.Bullets(level.trash));
+    }
+
+    [Fact]
+    public void A_cop_on_guard_brings_down_a_zombie_that_stays_in_its_reach()
+    {
+        var (level, _) = OnGuard();
+        using var _ = level;
+        var zombie = level.Zombie(0f, 5f);
+        zombie.GetComponent<AIController>()!.enabled = false;
+        zombie.GetComponent<NavMeshAgent>()!.enabled = false;
+
+        level.RunSeconds(5f);
+
+        Assert.False(zombie.isAlive);
+    }
+}
