@@ -53,7 +53,9 @@ internal sealed class GameSession
         if (options.inputScript is { } script)
             input.AddSource(ScriptedInput.FromFile(script));
         AddReportFields();
+        var warmup = EngineWarmup.Start();
         StartupScene.Load(loop, options, store);
+        warmup.Wait();
     }
 
     /// Runs one frame of the given game seconds: input, the engine's frame, the store's save clock.

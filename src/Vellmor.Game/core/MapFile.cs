@@ -19,4 +19,13 @@ internal sealed class MapFile
     public float[]?[]? copSpots;
     public BonusManager.Bonus[]? excludedBonus;
     public TownFile? town;
+    public FinishFile? finish;
+}
+
+/// The finish line: a box, given by two opposite corners, that wins the level when a zombie reaches it.
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+internal sealed class FinishFile
+{
+    public float[]? min;
+    public float[]? max;
 }

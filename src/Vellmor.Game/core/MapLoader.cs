@@ -49,7 +49,8 @@ public sealed partial class MapLoader : IContentLoader<Map>
         ?? Spots(f.aIStationary, "aIStationary", f.stationaryAmount > 0, "needs a standing spot when stationaryAmount is above 0")
         ?? Paths(f.aISpots, f.aIAmount > 0)
         ?? Spots(f.copSpots, "copSpots", f.copAmount > 0, "needs a cop spot when copAmount is above 0")
-        ?? Bonuses(f.excludedBonus);
+        ?? Bonuses(f.excludedBonus)
+        ?? (f.finish is { } fin ? Position(fin.min, "finish.min") ?? Position(fin.max, "finish.max") : null);
 
     private static string Field(string name, string reason) => $"field \"{name}\": {reason}";
 
@@ -98,6 +99,8 @@ public sealed partial class MapLoader : IContentLoader<Map>
         var map = root.AddComponent<Map>();
         map.town = town;
         map.navMesh = NavMeshCache.GetOrBake(TownBuilder.Build(root, town, f.decorsName ?? ""), NavAgentSettings.Default);
+        if (f.finish is { min: { } a, max: { } b })
+            FinishLine.Add(root, new Vector3(a[0], a[1], a[2]), new Vector3(b[0], b[1], b[2]));
         map.aIAmount = f.aIAmount!.Value;
         map.stationaryAmount = f.stationaryAmount!.Value;
         map.copAmount = f.copAmount!.Value;

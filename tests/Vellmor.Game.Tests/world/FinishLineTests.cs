@@ -60,10 +60,13 @@ public class FinishLineTests
     }
 
     [Fact]
-    public void The_line_is_a_trigger_tagged_finish_spanning_its_corners_with_a_band_on_its_floor()
+    public void A_level_template_s_line_is_built_in_each_copy_a_trigger_tagged_finish_with_a_band_on_its_floor()
     {
-        using var level = WithFinish();
-        var line = level.map.GetComponentInChildren<FinishLine>()!;
+        using var level = new MapTestLevel(MapTestLevel.Json());
+        var template = GameObject.CreateTemplate("Level");
+        FinishLine.Add(template, new Vector3(3f, 0f, 12f), new Vector3(-3f, 2.5f, 10f));
+
+        var line = EngineObject.Instantiate(template).GetComponentInChildren<FinishLine>()!;
         var box = line.GetComponent<BoxCollider>()!;
 
         Assert.Equal("Finish", line.gameObject.tag);
