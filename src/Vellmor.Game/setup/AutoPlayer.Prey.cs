@@ -6,7 +6,7 @@ namespace Vellmor;
 public sealed partial class AutoPlayer
 {
     /// From this many members on, the horde goes for the cops.
-    public const int HORDE_FOR_COPS = 8;
+    public const int HORDE_FOR_COPS = 16;
 
     /// The nearest living, uninfected character of the kind the horde of this size hunts, or of the other kind when
     /// none of that kind is left; null when everyone is infected.

@@ -3,8 +3,8 @@ using static Vellmor.UiBuild;
 
 namespace Vellmor;
 
-/// The in-game screen: a back button top-left and the cop counter top-centre; the top-right corner stays free for
-/// the horde count. Both sit below the top edge's notice banner.
+/// The in-game screen: a back button top-left, the cop counter top-centre and the horde count top-right, all below
+/// the top edge's notice banner.
 internal static class ScreensGame
 {
     private const float TOP_INSET = 190f;   // reference units left for the no-internet banner
@@ -24,6 +24,14 @@ internal static class ScreensGame
         menu.copUIAnimator.Register(UiClip.Punch(MenuGame.KILL_TRIGGER, length: 0.35f, scale: 1.35f, flash: UiPalette.Flash));
         UiIcons.Cop(counter, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 130f);
         menu.copUI = Label(Place(counter, "CopUI", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 150f)), "0", 110f, UiPalette.Paper);
+
+        var horde = Place(root, "HordeCounter", TopRight, new Vector2(-40f, -TOP_INSET), new Vector2(300f, 170f));
+        Paint(horde, UiShape.RoundedRectangle, UiPalette.Pill, 85f);
+        var hordeCounter = horde.AddComponent<HordeCounter>();
+        hordeCounter.animator = horde.AddComponent<UiAnimator>();
+        hordeCounter.animator.Register(UiClip.Punch(HordeCounter.GROW_TRIGGER, length: 0.25f, scale: 1.2f, flash: UiPalette.Go));
+        UiIcons.Crown(horde, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 110f);
+        hordeCounter.label = Label(Place(horde, "HordeUI", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(150f, 150f)), "1", 110f, UiPalette.Paper);
         return menu;
     }
 }
