@@ -71,6 +71,71 @@ public class HumanoidRigTests
         Assert.NotNull(HumanoidRig.FindBone(cop, HumanoidBone.RightLowerArm)!.Find(HumanoidRig.GUN));
     }
 
+    [Theory]
+    [InlineData(HumanoidBone.LeftFoot, HumanoidBone.LeftToes)]
+    [InlineData(HumanoidBone.RightFoot, HumanoidBone.RightToes)]
+    public void Each_foot_carries_toes_at_its_front_that_stay_still_while_running_and_the_ragdoll_reads(HumanoidBone foot, HumanoidBone toes)
+    {
+        using var loop = new EngineLoop(seed: 1);
+        var (animator, _) = Spawn(RigLook.civilian);
+        var footBone = Bone(animator, foot);
+        var toeBone = Bone(animator, toes);
+        Assert.Same(footBone, toeBone.parent);
+        var toeBox = toeBone.GetComponentInChildren<MeshRenderer>()!.bounds;
+        var shoeBox = footBone.Find(foot + "Box")!.GetComponent<MeshRenderer>()!.bounds;
+        Assert.True(toeBox.min.Z >= shoeBox.max.Z - 0.01f, $"the toes start at {toeBox.min.Z}, the shoe ends at {shoeBox.max.Z}");
+
+        animator.SetBool("Moving", true);
+        Assert.True(SwingRange(loop, toeBone, seconds: 1f) < 1f, "the toes bent while running");
+
+        var template = HumanoidRig.Build("Civilian", RigLook.civilian, Character.Value);
+        RagdollRig.Add(template);
+        var helper = template.GetComponent<RagdollHelper>()!;
+        Assert.Same(HumanoidRig.FindBone(template, toes)!.gameObject, foot == HumanoidBone.LeftFoot ? helper.leftToes : helper.rightToes);
+    }
+
+    [Fact]
+    public void A_cop_wears_a_dark_vest_over_the_shirt_and_a_townsperson_none()
+    {
+        using var loop = new EngineLoop(seed: 1);
+        var (cop, _) = Spawn(RigLook.cop, "Cop");
+        var (civilian, _) = Spawn(RigLook.civilian);
+
+        var vest = Bone(cop, HumanoidBone.Spine).Find(HumanoidRig.VEST)!.GetComponent<MeshRenderer>()!;
+        var shirt = Bone(cop, HumanoidBone.Spine).Find(HumanoidBone.Spine + "Box")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(RigLook.cop.vest!.Value, vest.color);
+        Assert.True(vest.color.r + vest.color.g + vest.color.b < shirt.color.r + shirt.color.g + shirt.color.b, "the vest is lighter than the shirt");
+        Assert.True(vest.bounds.min.X < shirt.bounds.min.X && vest.bounds.max.X > shirt.bounds.max.X, "the vest is narrower than the chest");
+        Assert.True(vest.bounds.min.Z < shirt.bounds.min.Z && vest.bounds.max.Z > shirt.bounds.max.Z, "the vest is thinner than the chest");
+        Assert.Null(HumanoidRig.Find(civilian.transform, HumanoidRig.VEST));
+    }
+
+    [Fact]
+    public void Victory_raises_both_arms_above_the_head_and_keeps_bouncing()
+    {
+        using var loop = new EngineLoop(seed: 1);
+        using var log = Log.Capture();
+        var (animator, _) = Spawn(RigLook.civilian);
+        var hips = Bone(animator, HumanoidBone.Hips);
+        var head = Bone(animator, HumanoidBone.Head);
+
+        animator.Play("Victory");
+        loop.RunSeconds(2f, Frame);   // past its first pass: a clip that stopped would hold still from here
+        float low = float.MaxValue, high = float.MinValue;
+        for (float t = 0f; t < 1f; t += Frame)
+        {
+            loop.RunFrames(1, Frame);
+            low = MathF.Min(low, hips.position.Y);
+            high = MathF.Max(high, hips.position.Y);
+            foreach (var elbow in new[] { HumanoidBone.LeftLowerArm, HumanoidBone.RightLowerArm })
+                Assert.True(Bone(animator, elbow).position.Y > head.position.Y, $"the {elbow} is at {Bone(animator, elbow).position.Y}");
+        }
+
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Victory"));
+        Assert.InRange(high - low, 0.03f, 0.08f);
+        Assert.Empty(log.lines);
+    }
+
     [Fact]
     public void The_rig_stands_on_its_origin_and_reaches_about_its_height()
     {

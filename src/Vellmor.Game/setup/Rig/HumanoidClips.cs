@@ -13,6 +13,7 @@ internal static class HumanoidClips
     public const string FLEE = "Flee", DOG_RUN = "DogRun";
     public const string JUMP = "Jump", JUMP_TUCK = "JumpTuck", FALL = "Fall", FALL_FLAIL = "FallFlail", FLY = "Fly", CLIMB = "Climb";
     public const string BITE = "Bite", BITE_LUNGE = "BiteLunge", SHOOT = "Shoot", AGONY = "Agony";
+    public const string VICTORY = "Victory";
     public const string STAND_UP_BACK = "StandUpBack", STAND_UP_FRONT = "StandUpFront";
 
     /// The stumble: a running zombie calls it at every step and falls as a ragdoll with a chance of one in this.
@@ -24,7 +25,8 @@ internal static class HumanoidClips
     private static ClipLibrary Build()
     {
         var library = new ClipLibrary("Humanoid", Enum.GetNames<HumanoidBone>());
-        foreach (var clip in IdleClips.All().Concat(MoveClips.All()).Concat(AirClips.All()).Concat(ActionClips.All()).Concat(StandUpClips.All()))
+        foreach (var clip in IdleClips.All().Concat(MoveClips.All()).Concat(AirClips.All()).Concat(ActionClips.All()).Concat(StandUpClips.All())
+                     .Concat(VictoryClips.All()))
             library.Register(clip);
         return library;
     }

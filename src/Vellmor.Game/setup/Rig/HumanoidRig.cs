@@ -27,6 +27,9 @@ public static class HumanoidRig
     /// The cop's cap on the head.
     public const string CAP = "Cap";
 
+    /// The cop's vest over the torso.
+    public const string VEST = "Vest";
+
     /// The pistol in the right hand, with the two points its shots fly through.
     public const string GUN = "Gun", GUN_BASE = "GunBase", GUN_MUZZLE = "GunMuzzle";
 

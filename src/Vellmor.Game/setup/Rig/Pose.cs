@@ -34,8 +34,9 @@ internal static class Pose
     }
 
     private static bool IsLeft(HumanoidBone bone) => bone is HumanoidBone.LeftUpperArm or HumanoidBone.LeftLowerArm
-        or HumanoidBone.LeftUpperLeg or HumanoidBone.LeftLowerLeg or HumanoidBone.LeftFoot;
+        or HumanoidBone.LeftUpperLeg or HumanoidBone.LeftLowerLeg or HumanoidBone.LeftFoot or HumanoidBone.LeftToes;
 
     private static bool IsLeg(HumanoidBone bone) => bone is HumanoidBone.LeftUpperLeg or HumanoidBone.LeftLowerLeg
-        or HumanoidBone.LeftFoot or HumanoidBone.RightUpperLeg or HumanoidBone.RightLowerLeg or HumanoidBone.RightFoot;
+        or HumanoidBone.LeftFoot or HumanoidBone.RightUpperLeg or HumanoidBone.RightLowerLeg or HumanoidBone.RightFoot
+        or HumanoidBone.LeftToes or HumanoidBone.RightToes;
 }

@@ -69,8 +69,8 @@ public static class RagdollRig
         helper.hips = hips;
         helper.body = hips;
         helper.head = Bone(root, Head).gameObject;
-        helper.leftToes = Bone(root, LeftFoot).gameObject;
-        helper.rightToes = Bone(root, RightFoot).gameObject;
+        helper.leftToes = Bone(root, LeftToes).gameObject;
+        helper.rightToes = Bone(root, RightToes).gameObject;
         root.AddComponent<UpdateRagdollAnchors>();
     }
 

@@ -24,6 +24,8 @@ internal sealed class RigParts(RigLook look)
 
         var spine = Bone(HumanoidBone.Spine, hips, 0f, 0.08f, 0f);
         Box(spine, _shirt, new(0.40f, 0.50f, 0.24f), new(0f, 0.25f, 0f));
+        if (_look.vest is { } vest)
+            Box(spine, Paint("Vest", vest), new(0.42f, 0.36f, 0.26f), new(0f, 0.29f, 0f), HumanoidRig.VEST);
 
         var head = Bone(HumanoidBone.Head, spine, 0f, 0.52f, 0f);
         Box(head, _skin, new(0.24f, 0.24f, 0.24f), new(0f, 0.12f, 0f));
@@ -39,8 +41,8 @@ internal sealed class RigParts(RigLook look)
         if (_look.gun)
             Gun(rightHand);
 
-        Leg(hips, HumanoidBone.LeftUpperLeg, HumanoidBone.LeftLowerLeg, HumanoidBone.LeftFoot, -0.1f);
-        Leg(hips, HumanoidBone.RightUpperLeg, HumanoidBone.RightLowerLeg, HumanoidBone.RightFoot, 0.1f);
+        Leg(hips, HumanoidBone.LeftUpperLeg, HumanoidBone.LeftLowerLeg, HumanoidBone.LeftFoot, HumanoidBone.LeftToes, -0.1f);
+        Leg(hips, HumanoidBone.RightUpperLeg, HumanoidBone.RightLowerLeg, HumanoidBone.RightFoot, HumanoidBone.RightToes, 0.1f);
     }
 
     /// An arm hanging from the shoulder; returns the forearm, whose far end is the hand.
@@ -53,8 +55,8 @@ internal sealed class RigParts(RigLook look)
         return forearm;
     }
 
-    /// A leg from the hip down to a foot whose sole touches the ground at rest.
-    private void Leg(Transform hips, HumanoidBone upper, HumanoidBone lower, HumanoidBone foot, float x)
+    /// A leg from the hip down to a foot whose sole, toes included, touches the ground at rest.
+    private void Leg(Transform hips, HumanoidBone upper, HumanoidBone lower, HumanoidBone foot, HumanoidBone toes, float x)
     {
         var thigh = Bone(upper, hips, x, -0.06f, 0f);
         Box(thigh, _trousers, new(0.15f, 0.42f, 0.16f), new(0f, -0.21f, 0f));
@@ -62,6 +64,9 @@ internal sealed class RigParts(RigLook look)
         Box(shin, _trousers, new(0.13f, 0.38f, 0.14f), new(0f, -0.19f, 0f));
         var ankle = Bone(foot, shin, 0f, -0.40f, 0f);
         Box(ankle, _shoes, new(0.13f, 0.08f, 0.24f), new(0f, -0.03f, 0.05f));
+        // the toe joint sits on the sole at the front of the shoe, where a foot bends
+        var ball = Bone(toes, ankle, 0f, -0.07f, 0.17f);
+        Box(ball, _shoes, new(0.12f, 0.05f, 0.06f), new(0f, 0.025f, 0.03f));
     }
 
     private static void Cap(Transform head, Material cloth)
