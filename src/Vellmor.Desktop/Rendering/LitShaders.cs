@@ -44,6 +44,7 @@ internal sealed unsafe class LitShaders : IDisposable
         _meshLocs.Set(mesh, lighting);
         _instancedLocs.Set(instanced, lighting);
         SetEmission(Vector3.Zero);
+        SetInstancedEmission(Vector3.Zero);
     }
 
     /// Sets the glow of the next single-mesh draws.
@@ -51,6 +52,13 @@ internal sealed unsafe class LitShaders : IDisposable
     {
         if (isLit)
             SetShaderValue(mesh, _meshLocs.emission, emission, ShaderUniformDataType.Vec3);
+    }
+
+    /// Sets the glow of the next instanced draws.
+    public void SetInstancedEmission(Vector3 emission)
+    {
+        if (isLit)
+            SetShaderValue(instanced, _instancedLocs.emission, emission, ShaderUniformDataType.Vec3);
     }
 
     /// Frees both programs.

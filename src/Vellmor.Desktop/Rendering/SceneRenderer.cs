@@ -8,8 +8,8 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Vellmor.Desktop.Rendering;
 
-/// Draws a loop's renderers through its main camera: opaque surfaces first (plain ones instanced, one call per
-/// shape; glowing ones one call each), the characters' blob shadows, transparent surfaces far to near without writing
+/// Draws a loop's renderers through its main camera: opaque surfaces first (instanced, one call per shape, and per
+/// glow colour for glowing ones), the characters' blob shadows, transparent surfaces far to near without writing
 /// depth, particles, sprites, and last the debug view when it is on.
 /// The engine's camera keeps its right on the screen's right and looks along +Z; raylib's cameras are right-handed
 /// and look along -Z, so the camera's own projection is loaded instead of raylib's. That mirrors the picture against
@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SpriteDrawer _sprites = new();
     private readonly DebugView _debug = new();
     private readonly InstanceBatch[] _batches = new InstanceBatch[Vellmor.Engine.Mesh.PRIMITIVE_COUNT];
+    private readonly EmissiveBatches _glowing = new();
     private RlMaterial _singleMaterial = LoadMaterialDefault();
     private RlMaterial _instancedMaterial = LoadMaterialDefault();
     private TransparentDraw[] _transparent = new TransparentDraw[16];
@@ -117,25 +118,73 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (renderer.mesh is not { } mesh)
                 continue;
+            var transform = renderer.transform;
+            var scale = transform.lossyScale;
+            if (CoversNothing(scale))
+                continue;
             var material = renderer.sharedMaterial ?? Plain;
             int primitive = (int)mesh.primitive;
-            var world = PrimitiveMeshes.shapeFix[primitive] * renderer.transform.localToWorldMatrix;
+            var world = WorldMatrix(scale, transform.rotation, transform.position);
+            if (primitive == (int)PrimitiveType.Quad)
+                world = PrimitiveMeshes.shapeFix[primitive] * world;
             var color = renderer.color;
             if (material.transparent)
                 QueueTransparent(primitive, world, color, material.emissionColor, eye);
-            else if (instancing && !material.isEmissive)
-                _batches[primitive].Add(world, color);
-            else
+            else if (!instancing)
                 DrawSingle(primitive, world, color with { a = 1f }, material.emissionColor);
+            else if (material.isEmissive)
+                _glowing.For(material.emissionColor)[primitive].Add(world, color);
+            else
+                _batches[primitive].Add(world, color);
         }
-        for (int i = 0; i < _batches.Length; i++)
+        DrawInstanced(_batches);
+        for (int g = 0; g < _glowing.groupCount; g++)
         {
-            var batch = _batches[i];
+            var batches = _glowing.BatchesOf(g);
+            if (IsEmpty(batches))
+                continue;
+            _shaders.SetInstancedEmission(FrameLighting.Rgb(_glowing.EmissionOf(g)));
+            DrawInstanced(batches);
+        }
+        _shaders.SetInstancedEmission(Vector3.Zero);
+    }
+
+    private void DrawInstanced(InstanceBatch[] batches)
+    {
+        for (int i = 0; i < batches.Length; i++)
+        {
+            var batch = batches[i];
             if (batch.count == 0)
                 continue;
             DrawMeshInstanced(_instancedMeshes[i], _instancedMaterial, batch.matrices, batch.count);
             batch.Clear();
         }
+    }
+
+    private static bool IsEmpty(InstanceBatch[] batches)
+    {
+        foreach (var batch in batches)
+            if (batch.count > 0)
+                return false;
+        return true;
+    }
+
+    // Squashed flat along two axes or more, a shape has no area left to draw (a hidden crown is scaled to zero).
+    private static bool CoversNothing(Vector3 scale)
+    {
+        int flat = (scale.X == 0f ? 1 : 0) + (scale.Y == 0f ? 1 : 0) + (scale.Z == 0f ? 1 : 0);
+        return flat >= 2;
+    }
+
+    // The transform's own scale * rotation * translation, built without two full matrix products; bit for bit the same.
+    private static Matrix4x4 WorldMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.Translation = position;
+        return m;
     }
 
     private void QueueTransparent(int primitive, in Matrix4x4 world, Color color, Color emission, Vector3 eye)
