@@ -1,3 +1,4 @@
+using static Vellmor.Bench.HordeMotion;
 using System.Numerics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
@@ -134,21 +135,6 @@ public class NavigationHordeBenchmarks
         return (position, new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)));
     }
 
-    private static Vector3 Advance(ReadOnlySpan<Vector3> corners, float distance)
-    {
-        var position = corners[0];
-        for (int i = 1; i < corners.Length; i++)
-        {
-            float length = Vector3.Distance(position, corners[i]);
-            if (length >= distance)
-                return position + (corners[i] - position) * (distance / length);
-            distance -= length;
-            position = corners[i];
-        }
-        return position;
-    }
-
-    private static float Range(System.Random random, float half) => (random.NextSingle() * 2f - 1f) * half;
 }
 
 /// The same horde as agents in a running engine loop: each follower asks for its destination in FixedUpdate,

@@ -1,3 +1,4 @@
+using static Vellmor.Bench.HordeMotion;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vellmor.Engine;
@@ -145,19 +146,4 @@ public class NavigationReferenceBenchmarks
         return new Horde(leader, ahead, agents, offsets);
     }
 
-    private static Vector3 Advance(ReadOnlySpan<Vector3> corners, float distance)
-    {
-        var position = corners[0];
-        for (int i = 1; i < corners.Length; i++)
-        {
-            float length = Vector3.Distance(position, corners[i]);
-            if (length >= distance)
-                return position + (corners[i] - position) * (distance / length);
-            distance -= length;
-            position = corners[i];
-        }
-        return position;
-    }
-
-    private static float Range(System.Random random, float half) => (random.NextSingle() * 2f - 1f) * half;
 }
