@@ -15,6 +15,11 @@ public sealed class RaylibInputSource : IInputSource
 
     private static readonly Key[] _byRaylibKey = BuildKeyTable();
     private readonly bool[] _queued = new bool[(int)Key.F12 + 1];
+    // What the real devices reported last frame: they only pass on changes, so a scripted source driving the
+    // same input (--input-script in the window) is not undone every frame by an idle mouse and keyboard.
+    private readonly bool[] _held = new bool[(int)Key.F12 + 1];
+    private Vector2 _lastMouse = new(float.NaN, float.NaN);
+    private bool _mouseHeld;
 
     /// Writes this frame's mouse, keys and stick into the state.
     public void Poll(InputState state, double time)
@@ -40,21 +45,25 @@ public sealed class RaylibInputSource : IInputSource
             bool down = Raylib.IsKeyDown((KeyboardKey)code) || (key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter));
             if (down || _queued[(int)key])
                 state.PressKey(key);
-            if (!down)
+            if (!down && (_held[(int)key] || _queued[(int)key]))
                 state.ReleaseKey(key);
+            _held[(int)key] = down;
         }
     }
 
-    private static void PollMouse(InputState state)
+    private void PollMouse(InputState state)
     {
         var view = UiViewport.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var position = view.ToReference(Raylib.GetMousePosition());
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
             state.PressPointer(position);
-        else
+        else if (position != _lastMouse)
             state.MovePointer(position);
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (!down && _mouseHeld)
             state.ReleasePointer(position);
+        _lastMouse = position;
+        _mouseHeld = down;
     }
 
     private Vector2 ReadStick()
