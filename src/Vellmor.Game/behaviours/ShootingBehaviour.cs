@@ -23,6 +23,7 @@ public sealed class ShootingBehaviour : QVBehaviour
 
     private bool _canShoot = true;
     private int _shots;
+    private float _bulletSpeed;
     private string _soundKey = "";
     private static int _lastSoundKey;
 
@@ -33,6 +34,17 @@ public sealed class ShootingBehaviour : QVBehaviour
     }
 
     public bool GetCanShoot() => _canShoot;
+
+    /// How fast this gun's bullets leave the muzzle: the launch impulse over the bullet's mass.
+    public float GetBulletSpeed()
+    {
+        if (_bulletSpeed <= 0f)
+        {
+            float mass = resourcesManager?.GetTemplate(BULLET)?.GetComponent<Rigidbody>()?.mass ?? 0f;
+            _bulletSpeed = mass > 0f ? Bullet.FORCE / mass : float.PositiveInfinity;
+        }
+        return _bulletSpeed;
+    }
 
     /// Fires whether or not the gun is ready: readiness only decides whether the cop starts its attack.
     public void Shoot()

@@ -10,6 +10,9 @@ public sealed partial class AIController
     /// The attack restarts at a random point of its first half, so a row of cops does not fire in step.
     public const float ATTACK_RESTART_SPREAD = 0.5f;
 
+    private Unit? _tracked;
+    private Vector3 _trackedPosition, _trackedVelocity;
+
     private void Patrol()
     {
         if (!_target.Exists())
@@ -26,12 +29,33 @@ public sealed partial class AIController
             _target = null;
             return;
         }
-        TurnToward(_target.transform.position - transform.position);
+        TurnToward(AimPoint(_target) - transform.position);
         if (CanShoot())
             _animator?.Play("Attack", -1, Random.Range(0f, ATTACK_RESTART_SPREAD));
         if (!_target.isAlive)
             SetCop();
     }
+
+    /// Where to point so that the bullet meets a target running on as it runs now. The body trails a turning aim
+    /// by the time the turn takes (1 / EXTRA_ROTATION s) and the bullet needs its flight time, so the cop leads by
+    /// both; a zombie that changes course still dodges. The target's pace is read from its steps, not its body,
+    /// since a follower may be moved by its agent, its ragdoll or a jump.
+    private Vector3 AimPoint(Unit target)
+    {
+        var position = target.transform.position;
+        if (_tracked != target)
+        {
+            _tracked = target;
+            _trackedVelocity = Vector3.Zero;
+        }
+        else
+            _trackedVelocity = ((position - _trackedPosition) / Time.fixedDeltaTime) with { Y = 0f };
+        _trackedPosition = position;
+        float flight = Vector3.Distance(ShotSpot(), position) / BulletSpeed();
+        return position + _trackedVelocity * (1f / EXTRA_ROTATION + flight);
+    }
+
+    private float BulletSpeed() => _shootingBehaviour.Exists() ? _shootingBehaviour.GetBulletSpeed() : float.PositiveInfinity;
 
     // A cop without a gun aims from where it stands and never fires.
     private Vector3 ShotSpot() =>

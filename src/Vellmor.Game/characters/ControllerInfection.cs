@@ -66,6 +66,7 @@ public sealed partial class Controller
     public void SetLeader()
     {
         Zombify(false);
+        _helper?.GetUpAtOnce();
         transform.ScaleTo(LEADER_SCALE, 2f, Ease.InOutBounce).OnComplete(Regrown);
         if (IsDog())
             _animator?.SetFloat("RunAnim", 7f);

@@ -8,8 +8,8 @@ public static class WeaponTemplates
 {
     public const string SHELL = "Shell", SHELL_PORT = "ShellPort";
 
-    /// 80 / 3.2 = 25 m/s: fast enough that a cop hits what it aims at within its reach, slow enough to be seen.
-    public const float BULLET_MASS = 3.2f;
+    /// 80 / 1.6 = 50 m/s: a tenth of a second across a cop's reach, slow enough that the tracer is seen.
+    public const float BULLET_MASS = 1.6f;
     public const float BULLET_RADIUS = 0.06f;
     public const float SHELL_MASS = 0.05f;
 

@@ -105,4 +105,29 @@ public class CopShootingTests
 
         Assert.False(zombie.isAlive);
     }
+
+    [Theory]
+    [InlineData(3f)]       // a walker's pace
+    [InlineData(7.5f)]     // a follower's run
+    public void A_cop_leads_a_zombie_running_round_it_and_brings_it_down(float speed)
+    {
+        var (level, _) = OnGuard();
+        using var _ = level;
+        const float radius = 5f;
+        var zombie = level.Zombie(radius, 0f);
+        zombie.GetComponent<AIController>()!.enabled = false;
+        zombie.GetComponent<NavMeshAgent>()!.enabled = false;
+        var body = zombie.GetComponent<Rigidbody>()!;
+        body.isKinematic = true;
+
+        float angle = 0f;
+        for (int step = 0; step < 6 * 50 && zombie.isAlive; step++)
+        {
+            angle += speed / radius * Time.fixedDeltaTime;
+            body.MovePosition(new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * radius);
+            level.PhysicsSteps(1);
+        }
+
+        Assert.False(zombie.isAlive);
+    }
 }

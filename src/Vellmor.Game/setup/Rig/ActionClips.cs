@@ -10,6 +10,8 @@ internal static class ActionClips
 {
     /// Where in the shot the pistol fires: the first half is a steady aim, so restarting anywhere in it still aims.
     public const float SHOT_TIME = 0.5f;
+    /// The arms kick a frame or two after the shot, so the barrel still points where the cop aimed when it fires.
+    private const float KICK_TIME = SHOT_TIME + 0.08f;
 
     public static IEnumerable<AnimationClip> All() =>
     [
@@ -49,7 +51,7 @@ internal static class ActionClips
     /// Both arms straight at the target holding the pistol; at the shot the arms kick up and come back down.
     private static void Shoot(float t, Span<BonePose> p)
     {
-        float kick = t < SHOT_TIME ? 0f : Ease(t, SHOT_TIME, SHOT_TIME + 0.1f) * (1f - Ease(t, SHOT_TIME + 0.1f, 1f));
+        float kick = Ease(t, KICK_TIME, KICK_TIME + 0.1f) * (1f - Ease(t, KICK_TIME + 0.1f, 1f));
         Lean(p, Spine, -3f * kick, 15f);
         Lean(p, Head, 0f, -12f);
         Swing(p, RightUpperArm, 90f + 15f * kick, -18f);
