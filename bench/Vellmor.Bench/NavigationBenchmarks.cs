@@ -1,6 +1,5 @@
 using static Vellmor.Bench.HordeMotion;
 using System.Numerics;
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Vellmor.Engine;
 
@@ -65,12 +64,6 @@ public class NavigationBenchmarks
 [MemoryDiagnoser]
 public class NavigationHordeBenchmarks
 {
-    private const int AGENTS = 300;
-    private const float STEP = 0.02f;         // one physics step, seconds
-    private const float FOLLOW_SPEED = 7.5f;  // a follower's run, m/s
-    private const float LEADER_SPEED = 6f;
-    private const float HORDE_RANGE = 5f;     // followers' offsets from the leader, as for a horde of 300
-
     /// Where the horde is: around the leader in the streets, strewn over the whole town, or under a leader on a roof.
     public enum Crowd { Gathered, Scattered, LeaderOnRoof }
 
@@ -142,11 +135,6 @@ public class NavigationHordeBenchmarks
 [MemoryDiagnoser]
 public class NavigationAgentBenchmarks
 {
-    private const int AGENTS = 300;
-    private const float STEP = 0.02f;
-    private const float LEADER_SPEED = 6f;
-    private const float HORDE_RANGE = 5f;
-
     private EngineLoop _loop = null!;
 
     /// Heads for the leader plus its own offset every physics step, as a horde follower does.
@@ -172,12 +160,12 @@ public class NavigationAgentBenchmarks
         var random = new System.Random(1);
         for (int i = 0; i < AGENTS; i++)
         {
-            var offset = new Vector3((random.NextSingle() * 2f - 1f) * HORDE_RANGE, 0f, (random.NextSingle() * 2f - 1f) * HORDE_RANGE);
+            var offset = new Vector3(Range(random, HORDE_RANGE), 0f, Range(random, HORDE_RANGE));
             NavMesh.SamplePosition(new Vector3(25f, 0f, 0f) + offset * 2f, 30f, out var hit);
             var go = new GameObject("zombie");
             go.transform.position = hit.position;
             var agent = go.AddComponent<NavMeshAgent>();
-            agent.speed = 7.5f;
+            agent.speed = FOLLOW_SPEED;
             agent.acceleration = 30f;
             agent.stoppingDistance = 0.5f;
             agent.autoBraking = false;
@@ -194,38 +182,4 @@ public class NavigationAgentBenchmarks
     /// One physics step of 300 following agents.
     [Benchmark]
     public void AgentStep() => _loop.Step(STEP);
-}
-
-/// The benchmark town, read from bench/data/town.json.
-internal static class BenchTown
-{
-    public static NavBox[] Load()
-    {
-        string path = Path.Combine(RepositoryRoot(), "bench", "data", "town.json");
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        var boxes = new List<NavBox>();
-        foreach (var b in doc.RootElement.GetProperty("boxes").EnumerateArray())
-        {
-            var kind = b.GetProperty("kind").GetString() switch
-            {
-                "ground" => NavBoxKind.Ground,
-                "building" => NavBoxKind.Building,
-                _ => NavBoxKind.Solid,
-            };
-            boxes.Add(new NavBox(Vector(b.GetProperty("min")), Vector(b.GetProperty("max")), kind, b.GetProperty("walkableTop").GetBoolean()));
-        }
-        return [.. boxes];
-    }
-
-    private static Vector3 Vector(JsonElement e) => new(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
-
-    /// Benchmarks run from a copy of the program deep under bin/: the town is found by walking up.
-    private static string RepositoryRoot()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "bench", "data", "town.json")))
-                    return dir.FullName;
-        throw new FileNotFoundException("bench/data/town.json not found");
-    }
 }

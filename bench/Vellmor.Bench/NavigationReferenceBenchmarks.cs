@@ -10,11 +10,6 @@ namespace Vellmor.Bench;
 [MemoryDiagnoser]
 public class NavigationReferenceBenchmarks
 {
-    private const int AGENTS = 300;
-    private const float STEP = 0.02f;         // one physics step, seconds
-    private const float FOLLOW_SPEED = 7.5f;  // a follower's run, m/s
-    private const float LEADER_SPEED = 6f;
-    private const float HORDE_RANGE = 5f;     // followers' offsets from the leader, as for a horde of 300
     private const float AHEAD = 3f;           // followers aim this far ahead of the leader
     private const int STREET_LAP = 1309;      // steps of the leader's 25-unit loop round the town centre
     private const int ROOF_LAP = 157;         // steps of its 3-unit loop on a roof

@@ -26,8 +26,7 @@ internal static class UiIcons
     {
         var box = UiBuild.Place(parent, "CopIcon", anchor, offset, new Vector2(size));
         UiBuild.Part(box, "Head", Round, UiPalette.Skin, 0.5f, 0.38f, 0.66f, 0.66f);
-        UiBuild.Part(box, "EyeL", Round, UiPalette.Ink, 0.38f, 0.36f, 0.1f, 0.1f);
-        UiBuild.Part(box, "EyeR", Round, UiPalette.Ink, 0.62f, 0.36f, 0.1f, 0.1f);
+        Eyes(box, 0.38f, 0.62f, 0.36f, 0.1f);
         UiBuild.Part(box, "Cap", Block, UiPalette.CopBlue, 0.5f, 0.76f, 0.74f, 0.32f);
         UiBuild.Part(box, "Visor", Block, UiPalette.Ink, 0.5f, 0.6f, 0.9f, 0.1f);
         UiBuild.Part(box, "Badge", Round, UiPalette.Gold, 0.5f, 0.78f, 0.18f, 0.18f);
@@ -43,8 +42,7 @@ internal static class UiIcons
         UiBuild.Part(box, "Head", Round, UiPalette.Fur, 0.5f, 0.52f, 0.66f, 0.66f);
         UiBuild.Part(box, "Muzzle", Round, UiPalette.Muzzle, 0.5f, 0.36f, 0.36f, 0.36f);
         UiBuild.Part(box, "Nose", Round, UiPalette.Ink, 0.5f, 0.44f, 0.14f, 0.14f);
-        UiBuild.Part(box, "EyeL", Round, UiPalette.Ink, 0.38f, 0.62f, 0.1f, 0.1f);
-        UiBuild.Part(box, "EyeR", Round, UiPalette.Ink, 0.62f, 0.62f, 0.1f, 0.1f);
+        Eyes(box, 0.38f, 0.62f, 0.62f, 0.1f);
         return box;
     }
 
@@ -69,10 +67,16 @@ internal static class UiIcons
         var box = UiBuild.Place(parent, "GiantIcon", anchor, offset, new Vector2(size));
         UiBuild.Part(box, "Body", Block, UiPalette.ZombieDark, 0.58f, 0.34f, 0.46f, 0.52f);
         UiBuild.Part(box, "Head", Round, UiPalette.Zombie, 0.58f, 0.76f, 0.34f, 0.34f);
-        UiBuild.Part(box, "EyeL", Round, UiPalette.Ink, 0.52f, 0.78f, 0.07f, 0.07f);
-        UiBuild.Part(box, "EyeR", Round, UiPalette.Ink, 0.64f, 0.78f, 0.07f, 0.07f);
+        Eyes(box, 0.52f, 0.64f, 0.78f, 0.07f);
         UiBuild.Part(box, "SmallBody", Block, UiPalette.CopBlue, 0.18f, 0.17f, 0.12f, 0.18f);
         UiBuild.Part(box, "SmallHead", Round, UiPalette.Skin, 0.18f, 0.32f, 0.11f, 0.11f);
         return box;
+    }
+
+    /// A pair of round ink eyes level at height y.
+    private static void Eyes(GameObject box, float leftX, float rightX, float y, float size)
+    {
+        UiBuild.Part(box, "EyeL", Round, UiPalette.Ink, leftX, y, size, size);
+        UiBuild.Part(box, "EyeR", Round, UiPalette.Ink, rightX, y, size, size);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Text.Json;
+using Vellmor.Bench;
 
 namespace Vellmor.Engine.Tests.Navigation;
 
@@ -26,22 +26,7 @@ internal static class NavFixtures
     }
 
     /// The town of the benchmarks: a 120 x 120 ground and 30 buildings, 13 of them with walkable roofs.
-    public static NavBox[] Town()
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(TownPath()));
-        var boxes = new List<NavBox>();
-        foreach (var b in doc.RootElement.GetProperty("boxes").EnumerateArray())
-        {
-            var kind = b.GetProperty("kind").GetString() switch
-            {
-                "ground" => NavBoxKind.Ground,
-                "building" => NavBoxKind.Building,
-                _ => NavBoxKind.Solid,
-            };
-            boxes.Add(new NavBox(Vector(b.GetProperty("min")), Vector(b.GetProperty("max")), kind, b.GetProperty("walkableTop").GetBoolean()));
-        }
-        return [.. boxes];
-    }
+    public static NavBox[] Town() => BenchTown.Load();
 
     /// Total length of the path's corner segments.
     public static float Length(NavMeshPath path)
@@ -50,18 +35,5 @@ internal static class NavFixtures
         for (int i = 1; i < path.cornerCount; i++)
             length += Vector3.Distance(path.corners[i - 1], path.corners[i]);
         return length;
-    }
-
-    private static Vector3 Vector(JsonElement e) => new(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
-
-    private static string TownPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "bench", "data", "town.json");
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        throw new FileNotFoundException("bench/data/town.json not found above " + AppContext.BaseDirectory);
     }
 }

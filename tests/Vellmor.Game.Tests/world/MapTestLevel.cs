@@ -6,32 +6,11 @@ namespace Vellmor.Tests.World;
 
 /// One level file played in the small main scene with the real character templates. Stepping stays at Home unless a
 /// test plays, so the leader stands still where the file starts it and bites nobody; the town's people live anyway.
-internal sealed class MapTestLevel : IDisposable
+internal sealed class MapTestLevel : CharacterLevel
 {
-    public TestScene scene { get; }
+    public MapTestLevel(string mapJson, int seed = 1, string? sample = null) : base(mapJson, seed, sample, s => CamRig.Build(s.cam)) { }
 
-    public MapTestLevel(string mapJson, int seed = 1, string? sample = null)
-    {
-        ABTestingManager.RUN_SAMPLE = sample;
-        scene = new TestScene(seed, new Dictionary<string, string>
-        {
-            ["Animators/Character.json"] = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Animators", "Character.json")),
-            ["Maps/Map0.json"] = mapJson,
-        }, buildMore: s =>
-        {
-            GameLayers.Register();
-            CharacterTemplates.Register(s.resources);
-            s.player.gameObject.AddComponent<BonusBehaviour>();
-            CamRig.Build(s.cam);
-        });
-        scene.Step();
-    }
-
-    public Game game => scene.game;
     public Map map => scene.game.map!;
-    public Player player => scene.player;
-    public Controller leader => player.GetLeader()!;
-    public GameObject trash => game.trash!;
 
     /// The people the map spawned, in spawn order (the horde container is not one of them).
     public AIController[] Spawned() =>
@@ -41,13 +20,9 @@ internal sealed class MapTestLevel : IDisposable
     /// A civilian of the template at a spot; frozen, its AI and agent are off and it stays where it is put.
     public Controller Civilian(float x, float z, bool frozen = false)
     {
-        var go = EngineObject.Instantiate(scene.resources.GetTemplate(CharacterTemplates.CIVILIAN)!, new Vector3(x, 0f, z),
-            Quaternion.Identity, trash.transform);
+        var go = Spawn(CharacterTemplates.CIVILIAN, x, z);
         if (frozen)
-        {
-            go.GetComponent<AIController>()!.enabled = false;
-            go.GetComponent<NavMeshAgent>()!.enabled = false;
-        }
+            Freeze(go);
         return go.GetComponent<Controller>()!;
     }
 
@@ -72,23 +47,6 @@ internal sealed class MapTestLevel : IDisposable
     {
         leader.transform.SetPositionAndRotation(new Vector3(x, 0f, z), Quaternion.Identity);
         PhysicsSteps(1);
-    }
-
-    /// Frames of exactly one physics step each.
-    public void PhysicsSteps(int steps)
-    {
-        for (int i = 0; i < steps; i++)
-            scene.world.loop.Step(TimeState.FixedStep);
-    }
-
-    public void RunSeconds(float seconds) => scene.RunSeconds(seconds);
-
-    public void Dispose()
-    {
-        scene.Dispose();
-        Controller.SPEED = 6f;
-        AIController.RUN_SPEED = 6f;
-        AIController.HUNT_SPEED = 9f;
     }
 
     /// A level file on an open 80 x 80 square (unless a town is given), the leader starting far off at (0, 0, 35).
