@@ -130,4 +130,27 @@ public class CopShootingTests
 
         Assert.False(zombie.isAlive);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_lone_King_charging_a_guard_post_is_shot_down_and_the_level_is_lost(int seed)
+    {
+        using var level = new MapTestLevel(MapTestLevel.Json(cops: 3, playerPos: "[0, 0, -14]"), seed);
+        var cops = level.Spawned().Where(ai => ai.GetIsCop()).ToArray();
+        for (int i = 0; i < cops.Length; i++)
+            cops[i].transform.position = new Vector3((i - 1) * 2.5f, 0f, (i % 2) * 1.5f);
+        level.game.state = Game.States.Playing;
+        level.RunSeconds(Controller.GRACE_TIME + 0.5f);
+
+        for (int step = 0; step < 15 * 50 && level.game.state == Game.States.Playing; step++)
+        {
+            var towardPost = -level.leader.transform.position;
+            level.player.Move(MathF.Atan2(towardPost.X, towardPost.Z) * 180f / MathF.PI);
+            level.PhysicsSteps(1);
+        }
+
+        Assert.Equal(Game.States.Lose, level.game.state);
+    }
 }
