@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vellmor.Engine;
+using Vellmor.Engine.Tests.Physics;
 
 namespace Vellmor.Bench;
 
@@ -10,9 +11,9 @@ namespace Vellmor.Bench;
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
 {
-    private const int Characters = 300, Buildings = 30, Bones = 11;
+    private const int Characters = 300, Buildings = 30;
 
-    private EngineLoop _loop = null!;
+    private PhysicsScene _scene = null!;
     private PhysicsWorld _physics = null!;
     private readonly List<Rigidbody> _walkers = [];
     private readonly List<Vector3> _targets = [];
@@ -39,28 +40,28 @@ public class PhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _loop = new EngineLoop(seed: 1);
-        _physics = _loop.GetModule<PhysicsWorld>();
+        _scene = new PhysicsScene();
+        _physics = _scene.physics;
         _random = new System.Random(5);
-        Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
+        _scene.StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), name: "Ground");
         for (int i = 0; i < Buildings; i++)
         {
             var size = new Vector3(Range(6f, 12f), Range(10f, 30f), Range(6f, 12f));
             var center = new Vector3(Range(-55f, 55f), size.Y / 2f, Range(-55f, 55f));
-            Box($"Building{i}", center, size);
+            _scene.StaticBox(center, size, name: $"Building{i}");
             _footprints.Add((center - size / 2f - new Vector3(1f), center + size / 2f + new Vector3(1f)));
         }
         for (int i = 0; i < Characters; i++)
             _walkers.Add(Walker(Street()));
         for (int i = 0; i < animatedRagdolls; i++)
-            _ragdollRoots.Add(Ragdoll(Street()));
+            _ragdollRoots.Add(new AnimatedRagdoll(Street()).root);
         // Let everyone land and spread out, so the engine's pools and tables have reached their working size.
         for (int i = 0; i < 1000; i++)
             Step();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _loop.Dispose();
+    public void Cleanup() => _scene.Dispose();
 
     /// One physics step, with every walker steered and every ragdoll's animation moving it first.
     [Benchmark]
@@ -112,57 +113,13 @@ public class PhysicsBenchmarks
         }
     }
 
-    private static void Box(string name, Vector3 center, Vector3 size)
-    {
-        var go = new GameObject(name);
-        go.transform.position = center;
-        go.AddComponent<BoxCollider>().size = size;
-    }
-
     private Rigidbody Walker(Vector3 feet)
     {
-        var go = new GameObject("Walker");
-        go.transform.position = feet;
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.35f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        var body = go.AddComponent<Rigidbody>();
-        body.mass = 70f;
+        var body = _scene.Character(feet, name: "Walker");
         body.drag = 0f;
-        body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         if (listeners)
-            go.AddComponent<BulletCheck>();
+            body.gameObject.AddComponent<BulletCheck>();
         _targets.Add(Street());
         return body;
-    }
-
-    /// A character root (its own body kinematic with its collider off, as while it is animated) and 11 bones
-    /// in a chain of joints below it, each kinematic with its collider off.
-    private static Transform Ragdoll(Vector3 feet)
-    {
-        var root = new GameObject("Animated");
-        root.transform.position = feet;
-        var rootBody = root.AddComponent<Rigidbody>();
-        rootBody.isKinematic = true;
-        var parent = root.transform;
-        Rigidbody? above = null;
-        for (int i = 0; i < Bones; i++)
-        {
-            var bone = new GameObject($"Bone{i}", parent);
-            bone.transform.localPosition = new Vector3(0f, i == 0 ? 1f : 0.15f, 0f);
-            var box = bone.AddComponent<BoxCollider>();
-            box.size = new Vector3(0.2f, 0.15f, 0.2f);
-            box.enabled = false;
-            var body = bone.AddComponent<Rigidbody>();
-            body.isKinematic = true;
-            body.useGravity = false;
-            body.mass = 5f;
-            var joint = bone.AddComponent<CharacterJoint>();
-            joint.connectedBody = above;
-            above = body;
-            parent = bone.transform;
-        }
-        return root.transform;
     }
 }

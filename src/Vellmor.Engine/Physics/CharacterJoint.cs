@@ -25,8 +25,8 @@ public sealed class CharacterJoint : Component
     [SerializeField] private bool _enableCollision;
 
     internal bool registered;
-    internal bool dirty;
-    internal int listIndex = -1;
+    internal bool dirty;                      // a setting changed: build the constraints again
+    internal bool queued;                     // waiting in the world's list of joints to refresh
     private bool _bound;
     private Quaternion _restRotation = Quaternion.Identity;   // this body's rotation in the connected body's frame
     private float _restScale = 1f;
@@ -36,7 +36,7 @@ public sealed class CharacterJoint : Component
     private EllipticalConeLimit? _swing;
     private TwistAngle? _twist;
     private UnorderedPair<Rigidbody>? _noCollision;
-    private Rigidbody? _ownBody;
+    private Rigidbody? _ownBody, _linkedBody;   // the bodies whose joint lists hold this joint
 
     /// The body this one hangs from; null holds it to a point in the world. Connecting takes the two bodies'
     /// present poses as the rest pose.
@@ -176,12 +176,11 @@ public sealed class CharacterJoint : Component
     }
 
     /// Makes, keeps or drops the engine constraints to match the joint's bodies and settings.
-    /// True when the joint holds the body, at either end.
-    internal bool Touches(Rigidbody body) => _ownBody == body || _connectedBody == body;
-
     internal void Refresh(PhysicsWorld physics)
     {
-        var own = _ownBody = registered ? GetComponent<Rigidbody>() : null;
+        var own = registered ? GetComponent<Rigidbody>() : null;
+        Link(ref _ownBody, own);
+        Link(ref _linkedBody, registered ? _connectedBody : null);
         KeepApart(physics, own);
         var body2 = own?.body;
         var body1 = _connectedBody == null ? physics.world.NullBody : _connectedBody.IsDestroyed ? null : _connectedBody.body;
@@ -249,6 +248,17 @@ public sealed class CharacterJoint : Component
         _twist = null;
         _body1 = _body2 = null;
         _world = null;
+    }
+
+    /// Lists this joint with a body instead of the one it was listed with, so the world refreshes it when that
+    /// body enters or leaves the simulation.
+    private void Link(ref Rigidbody? linked, Rigidbody? body)
+    {
+        if (linked == body)
+            return;
+        linked?.joints.Remove(this);
+        body?.joints.Add(this);
+        linked = body;
     }
 
     /// Joined bodies do not collide unless asked to.

@@ -13,9 +13,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _dirtyBodies = [];
     private readonly List<Collider> _dirtyColliders = [];
     private readonly List<Rigidbody> _reshape = [];
-    private readonly List<CharacterJoint> _joints = [];
+    private readonly List<CharacterJoint> _dirtyJoints = [];
     private readonly List<Collider> _scratch = [];
-    private bool _jointsDirty;
+    private readonly List<CharacterJoint> _jointScratch = [];
 
     internal static void Notify(Collider c)
     {
@@ -45,23 +45,9 @@ public sealed partial class PhysicsWorld
             return;
         if (Make() is not { } w)
             return;
-        j.dirty = true;
-        w._jointsDirty = true;
-        if (live == j.registered)
-            return;
         j.registered = live;
-        if (live)
-        {
-            j.listIndex = w._joints.Count;
-            w._joints.Add(j);
-            return;
-        }
-        var last = w._joints[^1];             // a level reset drops thousands of bones: no list scans
-        w._joints[j.listIndex] = last;
-        last.listIndex = j.listIndex;
-        w._joints.RemoveAt(w._joints.Count - 1);
-        j.listIndex = -1;
-        j.Refresh(w);                         // lets go of its constraints now: it is no longer refreshed with the others
+        j.dirty = true;
+        w.QueueJoint(j);
     }
 
     /// Applies every pending change of colliders, bodies and joints.
@@ -87,22 +73,45 @@ public sealed partial class PhysicsWorld
     /// Joints hold their anchors in their bodies' frames: a body whose centre of mass moved needs its joints rebuilt.
     internal void CenterOfMassMoved(Rigidbody b)
     {
-        foreach (var j in _joints)
+        foreach (var j in b.joints)
         {
-            if (!j.Touches(b))
-                continue;
             j.dirty = true;
-            _jointsDirty = true;
+            QueueJoint(j);
         }
     }
 
+    /// Only the joints whose settings or bodies changed: a crowd holds thousands of them, and a bitten
+    /// character going limp changes ten.
     private void RefreshJoints()
     {
-        if (!_jointsDirty)
+        for (int i = 0; i < _dirtyJoints.Count; i++)
+        {
+            var j = _dirtyJoints[i];
+            j.queued = false;
+            j.Refresh(this);
+        }
+        _dirtyJoints.Clear();
+    }
+
+    private void QueueJoint(CharacterJoint j)
+    {
+        if (j.queued)
             return;
-        _jointsDirty = false;
-        for (int i = 0; i < _joints.Count; i++)
-            _joints[i].Refresh(this);
+        j.queued = true;
+        _dirtyJoints.Add(j);
+    }
+
+    /// The joints listed with a body, and those on its own object: a body added after its joint is not listed yet.
+    private void QueueJointsOf(Rigidbody b, bool ownObject)
+    {
+        foreach (var j in b.joints)
+            QueueJoint(j);
+        if (!ownObject)
+            return;
+        b.owner?.GetComponents(_jointScratch);
+        foreach (var j in _jointScratch)
+            QueueJoint(j);
+        _jointScratch.Clear();
     }
 
     private void RefreshBody(Rigidbody b)
@@ -112,6 +121,7 @@ public sealed partial class PhysicsWorld
         if (live != b.registered)
         {
             b.registered = live;
+            QueueJointsOf(b, ownObject: true);
             // The colliders below may now belong to this body, or must find another home.
             if (live)
             {
@@ -254,13 +264,13 @@ public sealed partial class PhysicsWorld
         {
             b.CreateBody(this);
             InsertByDepth(b);
-            _jointsDirty = true;
+            QueueJointsOf(b, ownObject: false);
         }
         else if (!want && b.body != null)
         {
             b.RemoveBody();
             _bodies.Remove(b);
-            _jointsDirty = true;
+            QueueJointsOf(b, ownObject: false);
         }
         else if (b.body != null)
         {

@@ -10,6 +10,7 @@ public sealed partial class Rigidbody
 {
     internal RigidBody? body;
     internal readonly List<Collider> colliders = [];
+    internal readonly List<CharacterJoint> joints = [];   // joints that hold this body, at either end
     internal bool queued;
     internal bool registered;
     internal bool reshapeQueued;

@@ -132,6 +132,14 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
+    /// Adds every component of a type on this object to a list.
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t)
+                results.Add(t);
+    }
+
     /// The first component of a type on this object or below it, depth first.
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

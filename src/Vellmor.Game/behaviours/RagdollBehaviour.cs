@@ -45,9 +45,13 @@ public sealed class RagdollBehaviour : QVBehaviour
     }
 
     /// Hands the bones to physics, each moving as its animation last moved it (at most 15 units per second).
+    /// The boxes go on first, so each bone enters the world whole and its joints are built once, not again
+    /// when a box moves the bone's centre of mass.
     public GameObject? EnableRagdoll(GameObject? target, bool hasVelocity)
     {
         _active = true;
+        foreach (var c in _colliders)
+            c.enabled = true;
         float dt = Math.Clamp(Time.time - _lastTime, MIN_DT, MAX_DT);
         for (int i = 0; i < _bodies.Length; i++)
         {
@@ -61,8 +65,6 @@ public sealed class RagdollBehaviour : QVBehaviour
             body.velocity = ClampLength((t.position - _lastPosition[i]) / dt, MAX_SPEED);
             body.angularVelocity = Spin(_lastRotation[i], t.rotation, dt);
         }
-        foreach (var c in _colliders)
-            c.enabled = true;
         return hips;
     }
 

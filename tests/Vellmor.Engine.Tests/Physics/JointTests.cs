@@ -94,4 +94,52 @@ public class JointTests
         Assert.True(chain.WidestGap() < 0.03f);
         Assert.True(chain.WidestBend(fromHangingPoint: false) < RagdollChain.SwingLimit + Slack);
     }
+
+    /// A bone is held to a kinematic anchor 20 m up. Its joint may come before its body, even a step before.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_bone_hangs_from_its_joint_whichever_part_was_added_first(bool jointFirst, bool stepBetween)
+    {
+        using var scene = new PhysicsScene();
+        var anchor = Anchor(scene, new Vector3(0f, 20f, 0f));
+        var bone = new GameObject("Bone", anchor.transform);
+        bone.transform.localPosition = new Vector3(0f, -1f, 0f);
+        if (jointFirst)
+            bone.AddComponent<CharacterJoint>().connectedBody = anchor;
+        if (stepBetween)
+            scene.Steps(1);
+        bone.AddComponent<SphereCollider>().radius = 0.2f;
+        var body = bone.AddComponent<Rigidbody>();
+        if (!jointFirst)
+            bone.AddComponent<CharacterJoint>().connectedBody = anchor;
+        scene.Seconds(1f);
+
+        Assert.Equal(19f, body.position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_bone_falls_free_once_the_body_it_hangs_from_is_destroyed()
+    {
+        using var scene = new PhysicsScene();
+        var anchor = Anchor(scene, new Vector3(0f, 20f, 0f));
+        var bone = scene.Ball(new Vector3(0f, 19f, 0f));
+        bone.gameObject.AddComponent<CharacterJoint>().connectedBody = anchor;
+        scene.Seconds(0.5f);
+        Assert.Equal(19f, bone.position.Y, 0.05f);
+
+        EngineObject.Destroy(anchor.gameObject);
+        scene.Seconds(0.5f);
+
+        Assert.True(bone.position.Y < 18f, $"still held at {bone.position.Y}");
+    }
+
+    /// A kinematic ball that stays where it is put: in the world (it has a collider) but never moved by physics.
+    private static Rigidbody Anchor(PhysicsScene scene, Vector3 at)
+    {
+        var anchor = scene.Ball(at, name: "Anchor");
+        anchor.isKinematic = true;
+        return anchor;
+    }
 }
