@@ -18,6 +18,7 @@ internal static class CommandLine
     private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => WholeNumber(r, min: 1) };
     private static readonly Option<float?> Seconds = new("--seconds") { Description = "Stop after S seconds of game time.", HelpName = "S", CustomParser = PositiveSeconds };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame to FILE.png (window only).", HelpName = "FILE.png" };
+    private static readonly Option<float?> ScreenshotEvery = new("--screenshot-every") { Description = "With --screenshot, also save a numbered frame every S seconds of game time (FILE-0001.png, ...).", HelpName = "S", CustomParser = PositiveSeconds };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed the game's random sources.", HelpName = "N", CustomParser = r => WholeNumber(r, min: int.MinValue) };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep saves and the log in DIR.", HelpName = "DIR" };
     private static readonly Option<string?> LogFile = new("--log") { Description = "Write the log to FILE.", HelpName = "FILE" };
@@ -32,7 +33,7 @@ internal static class CommandLine
 
     private static readonly RootCommand Command = new("Crowned Horde: lead a zombie horde through a small town.")
     {
-        Headless, Frames, Seconds, Screenshot, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Autoplay,
+        Headless, Frames, Seconds, Screenshot, ScreenshotEvery, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Autoplay,
     };
 
     /// Reads the arguments.
@@ -48,6 +49,7 @@ internal static class CommandLine
             frames = parse.GetValue(Frames),
             seconds = parse.GetValue(Seconds),
             screenshot = parse.GetValue(Screenshot),
+            screenshotEvery = parse.GetValue(ScreenshotEvery),
             seed = parse.GetValue(Seed),
             dataDir = parse.GetValue(DataDir),
             logFile = parse.GetValue(LogFile),
@@ -72,6 +74,8 @@ internal static class CommandLine
             if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 yield return $"--screenshot must name a .png file, not '{shot}'";
         }
+        if (o.screenshotEvery != null && o.screenshot == null)
+            yield return "--screenshot-every needs --screenshot FILE.png: the numbered frames are named after it";
         if (o.demo is { } demo && !Demos.names.Contains(demo))
             yield return $"--demo must be one of {string.Join(", ", Demos.names)}, not '{demo}'";
         if (o.inputScript is { } script && !File.Exists(script))

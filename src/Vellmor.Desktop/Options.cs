@@ -18,6 +18,9 @@ internal sealed record Options
     /// Save the last frame drawn to this PNG file (window only).
     public string? screenshot { get; init; }
 
+    /// Also save a numbered frame every this many seconds of game time, named after the screenshot file.
+    public float? screenshotEvery { get; init; }
+
     /// Seed for the game's random sources, so a run can be replayed.
     public int? seed { get; init; }
 

@@ -20,6 +20,7 @@ internal sealed class WindowHost
     private readonly PauseOverlay _overlay;
     private readonly HostPause _pause;
     private bool _screenshotTaken;
+    private readonly ScreenshotBurst? _burst;
 
     private WindowHost(Options options, string dataFolder)
     {
@@ -32,6 +33,8 @@ internal sealed class WindowHost
         _ui = new UiPainter();
         _overlay = new PauseOverlay();
         _pause = new HostPause(pauseOnFocusLoss: !options.isDriven);
+        if (options is { screenshot: { } shot, screenshotEvery: { } every })
+            _burst = new ScreenshotBurst(shot, every);
     }
 
     /// Runs until the window closes, Ctrl+C or the frame limit; returns the exit status.
@@ -71,6 +74,8 @@ internal sealed class WindowHost
         Draw(width, height);
         if (last)
             SaveScreenshot();
+        else if (advance)
+            _burst?.Frame(_session.framesRun);
         EndDrawing();
         if (advance)
             _session.stats.EndFrame();

@@ -63,6 +63,8 @@ public class CommandLineTests
     [InlineData("--seed lucky", "--seed needs a whole number, not 'lucky'")]
     [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
+    [InlineData("--screenshot-every 0.1", "--screenshot-every needs --screenshot FILE.png")]
+    [InlineData("--screenshot shot.png --screenshot-every 0", "--screenshot-every needs a number of seconds above 0")]
     [InlineData("--input-script /no/such/script.json", "--input-script: there is no file '/no/such/script.json'")]
     [InlineData("--fast", "Unrecognized command or argument '--fast'")]
     [InlineData("level3", "Unrecognized command or argument 'level3'")]

@@ -49,4 +49,21 @@ public class WindowRunTests(ITestOutputHelper output)
         var png = File.ReadAllBytes(shot);
         Assert.Equal((400, 700), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
     }
+
+    [Fact]
+    public void A_burst_saves_a_numbered_frame_at_each_step_of_game_time_besides_the_last()
+    {
+        if (!Display.IsAvailable(output))
+            return;
+        using var data = new TempFolder();
+        var shot = data["burst/shot.png"];
+
+        var run = TheProgram.RunToEnd(["--frames", "30", "--screenshot", shot, "--screenshot-every", "0.1", "--data-dir", data.path]);
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        var saved = Directory.GetFiles(data["burst"]).Select(Path.GetFileName).Order().ToArray();
+        // Frames 6, 12, 18 and 24 are numbered; the 30th, the last, is the screenshot itself.
+        Assert.Equal(["shot-0001.png", "shot-0002.png", "shot-0003.png", "shot-0004.png", "shot.png"], saved);
+        Assert.All(saved, name => Assert.Equal(PngSignature, File.ReadAllBytes(data["burst/" + name])[..8]));
+    }
 }

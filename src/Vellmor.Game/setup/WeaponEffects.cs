@@ -51,8 +51,9 @@ internal static class WeaponEffects
     {
         var trail = bullet.AddComponent<ParticleSystem>();
         trail.simulationSpace = ParticleSimulationSpace.World;
-        trail.emission = new ParticleEmission { rateOverTime = 120f };
-        trail.maxParticles = 16;
+        // A spark every 8 cm at the bullet's 50 m/s: an unbroken streak a few metres long, not a row of dots.
+        trail.emission = new ParticleEmission { rateOverTime = 600f };
+        trail.maxParticles = 64;
         trail.shape = ParticleShape.Sphere(0.01f);
         trail.startSpeed = 0f;
         trail.startLifetime = 0.1f;

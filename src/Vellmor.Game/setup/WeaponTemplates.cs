@@ -58,7 +58,7 @@ public static class WeaponTemplates
         root.AddComponent<SphereCollider>().radius = BULLET_RADIUS;
         root.AddComponent<Bullet>();
         var glow = new Color(1f, 0.9f, 0.45f);
-        Box(root, "Slug", new Vector3(0.05f, 0.05f, 0.22f), new Material("Tracer") { color = glow, emissionColor = glow });
+        Box(root, "Slug", new Vector3(0.06f, 0.06f, 0.4f), new Material("Tracer") { color = glow, emissionColor = glow });
         WeaponEffects.Trail(root);
         return root;
     }
