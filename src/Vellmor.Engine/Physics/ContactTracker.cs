@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -8,6 +9,8 @@ namespace Vellmor.Engine;
 /// Only pairs with a listener are tracked. Begin and end arrive during the step and are queued; messages go out
 /// after it. The engine drops contacts silently when a body changes motion type or loses a shape, so every
 /// tracked contact is checked against the live ones before each dispatch.
+/// The engine reports new contacts in the order of its own hash table, whose seed differs from process to process,
+/// so new pairs are put in the order of their shape ids before their messages go out: a seeded run then replays.
 internal sealed class ContactTracker
 {
     private enum State { Entering, Touching, Exiting, Done }
@@ -22,12 +25,21 @@ internal sealed class ContactTracker
         public Vector3 relative;             // b's velocity minus a's
         public CollisionHooks hooks;
         public State state;
+        public long begun;                   // when the pair began, among all pairs: orders two of one key
     }
+
+    // Shape ids only grow, so two shapes of this world compare alike in every run, whatever other worlds took.
+    private static readonly Comparison<Pair> _byShapes = static (x, y) =>
+        x.key.Key1 != y.key.Key1 ? x.key.Key1.CompareTo(y.key.Key1)
+        : x.key.Key2 != y.key.Key2 ? x.key.Key2.CompareTo(y.key.Key2)
+        : x.begun.CompareTo(y.begun);
 
     private readonly List<Pair> _pairs = [];
     private readonly Dictionary<ArbiterKey, Pair> _live = [];
     private readonly Stack<Pair> _free = new();
     private readonly Collision _message = new();
+    private int _ordered;                    // pairs before this index are in dispatch order
+    private long _begun;
 
     public readonly Action<Arbiter> onBegin;
     public readonly Action<Arbiter> onEnd;
@@ -66,6 +78,7 @@ internal sealed class ContactTracker
         pair.key = key;
         pair.hooks = hooks;
         pair.state = State.Entering;
+        pair.begun = _begun++;
         pair.relative = RelativeVelocity(arbiter, ContactCentre(arbiter));
         _live[key] = pair;
         _pairs.Add(pair);
@@ -102,6 +115,7 @@ internal sealed class ContactTracker
     /// Sends the messages of the last step, then drops finished pairs.
     public void Dispatch()
     {
+        CollectionsMarshal.AsSpan(_pairs)[_ordered..].Sort(_byShapes);   // a span's sort keeps the comparison: no garbage
         for (int i = 0; i < _pairs.Count; i++)
         {
             var pair = _pairs[i];
@@ -142,6 +156,7 @@ internal sealed class ContactTracker
             _free.Push(pair);
         }
         _pairs.RemoveRange(kept, _pairs.Count - kept);
+        _ordered = _pairs.Count;
     }
 
     private void Close(Pair pair)

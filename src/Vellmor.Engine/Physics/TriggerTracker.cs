@@ -1,9 +1,17 @@
+using System.Runtime.InteropServices;
+
 namespace Vellmor.Engine;
 
 /// Trigger overlaps: the collision filter records each overlapping pair during the step (from any thread);
 /// after the step the set is compared with the last one to send Enter and Exit.
+/// The engine finds overlaps in the order of its own hash table, whose seed differs from process to process, so
+/// Enter and Exit go out in the order of the colliders' shape ids: a seeded run then replays.
 internal sealed class TriggerTracker
 {
+    // Shape ids only grow, so two shapes of this world compare alike in every run, whatever other worlds took.
+    private static readonly Comparison<UnorderedPair<Collider>> _byShapes =
+        static (x, y) => Lower(x) != Lower(y) ? Lower(x).CompareTo(Lower(y)) : Higher(x).CompareTo(Higher(y));
+
     private HashSet<UnorderedPair<Collider>> _now = [];
     private HashSet<UnorderedPair<Collider>> _before = [];
     private readonly List<UnorderedPair<Collider>> _enters = [];
@@ -27,9 +35,11 @@ internal sealed class TriggerTracker
     /// A collider left the world: each trigger it was in hears Exit with the next messages.
     public void Forget(Collider collider)
     {
+        int first = _pendingExits.Count;
         foreach (var pair in _before)
             if (pair.Contains(collider))
                 _pendingExits.Add(pair);
+        CollectionsMarshal.AsSpan(_pendingExits)[first..].Sort(_byShapes);   // a span's sort keeps the comparison: no garbage
         _forgotten = collider;
         _before.RemoveWhere(_involvesForgotten);
         _forgotten = null;
@@ -45,6 +55,8 @@ internal sealed class TriggerTracker
                 _exits.Add(pair);
         (_before, _now) = (_now, _before);
         _now.Clear();
+        CollectionsMarshal.AsSpan(_exits).Sort(_byShapes);
+        CollectionsMarshal.AsSpan(_enters).Sort(_byShapes);
 
         // Handlers may switch colliders off, which queues more exits: those go out in this loop too.
         for (int i = 0; i < _pendingExits.Count; i++)
@@ -60,9 +72,16 @@ internal sealed class TriggerTracker
 
     private static void Send(UnorderedPair<Collider> pair, bool enter)
     {
-        Tell(pair.a, pair.b, enter);
-        Tell(pair.b, pair.a, enter);
+        var (first, second) = Id(pair.a) < Id(pair.b) ? (pair.a, pair.b) : (pair.b, pair.a);
+        Tell(first, second, enter);
+        Tell(second, first, enter);
     }
+
+    private static ulong Id(Collider c) => c.shape.ShapeId;
+
+    private static ulong Lower(UnorderedPair<Collider> p) => Math.Min(Id(p.a), Id(p.b));
+
+    private static ulong Higher(UnorderedPair<Collider> p) => Math.Max(Id(p.a), Id(p.b));
 
     private static void Tell(Collider me, Collider other, bool enter)
     {

@@ -16,6 +16,7 @@ public static class MainScene
     /// Builds the scene's objects; they wake once all exist, and the first frame enters Home.
     public static void Build(Scene scene)
     {
+        SolveInFixedOrder();
         MainSceneHub.Build();
         var game = BuildGame();
         new GameObject("DataManager").AddComponent<DataManager>();
@@ -30,6 +31,14 @@ public static class MainScene
         ScreensCanvas.Build(game);
         MainSceneSteering.Build(leaderHost, cam.transform);
         MainSceneWorld.LightAndAir();
+    }
+
+    /// Contacts solved in an order of their own, not the physics engine's hash order (seeded afresh in every
+    /// process), so a seeded run replays; chosen before the first body, and kept when the scene is built again.
+    private static void SolveInFixedOrder()
+    {
+        if (EngineLoop.Current?.GetModule<PhysicsWorld>() is { deterministic: false } physics)
+            physics.deterministic = true;
     }
 
     private static Game BuildGame()
