@@ -9,6 +9,11 @@ internal sealed class FrameStats
     private long _last = Stopwatch.GetTimestamp();
     private double _sum;
     private long _allocatedAfterFirst;
+    private double _blockSum;
+    private int _blockFrames;
+
+    /// Frames to a block for the busiest-moment figure: a second of the game's own frame rate.
+    private const int BLOCK_FRAMES = 60;
 
     /// Frames measured.
     public int frames { get; private set; }
@@ -21,6 +26,10 @@ internal sealed class FrameStats
 
     /// The longest frame after the first.
     public double worstFrameMs { get; private set; }
+
+    /// The mean frame time of the slowest block of 60 frames after the first: how the game runs at its busiest
+    /// moment, which a whole run's mean hides behind its quiet stretches.
+    public double busiestSecondMs { get; private set; }
 
     /// Managed bytes this thread allocated per frame after the first: a steady scene should stay near zero.
     public double allocatedBytesPerFrame =>
@@ -44,5 +53,11 @@ internal sealed class FrameStats
         }
         _sum += ms;
         worstFrameMs = Math.Max(worstFrameMs, ms);
+        _blockSum += ms;
+        if (++_blockFrames < BLOCK_FRAMES)
+            return;
+        busiestSecondMs = Math.Max(busiestSecondMs, _blockSum / BLOCK_FRAMES);
+        _blockSum = 0;
+        _blockFrames = 0;
     }
 }

@@ -91,6 +91,7 @@ internal sealed class GameSession
         RunReport.Set("gameTime", () => Time.timeAsDouble);
         RunReport.Set("meanFrameMs", () => stats.meanFrameMs);
         RunReport.Set("worstFrameMs", () => stats.worstFrameMs);
+        RunReport.Set("busiestSecondMs", () => stats.busiestSecondMs);
         RunReport.Set("firstFrameMs", () => stats.firstFrameMs);
         RunReport.Set("allocatedBytesPerFrame", () => stats.allocatedBytesPerFrame);
         RunReport.Set("errors", () => Log.ErrorCount);

@@ -21,6 +21,9 @@ public class HeadlessRunTests
         Assert.Equal(gameTime, root.GetProperty("gameTime").GetDouble(), 3);
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
         Assert.True(root.GetProperty("worstFrameMs").GetDouble() >= root.GetProperty("meanFrameMs").GetDouble());
+        double busiest = root.GetProperty("busiestSecondMs").GetDouble();
+        Assert.True(busiest <= root.GetProperty("worstFrameMs").GetDouble());
+        Assert.Equal(frames > 60, busiest > 0);     // only whole seconds after the first frame count
         Assert.True(File.Exists(data["log.txt"]));
     }
 
