@@ -4,7 +4,8 @@ using System.Numerics;
 namespace Vellmor;
 
 /// Builds a level's town under its map: static boxes on the "Ground" layer that everyone stands on and runs into,
-/// dressed in the decor set's colours, and the boxes the navigation mesh is baked from.
+/// dressed in the decor set's colours, and the boxes the navigation mesh is baked from. Its buildings, props and trees
+/// fade while they hide the King (SightLineFade).
 internal static class TownBuilder
 {
     public const string TOWN_NAME = "Town";
@@ -28,6 +29,7 @@ internal static class TownBuilder
         var palette = TownPalette.For(decorsName);
         var town = new GameObject(TOWN_NAME, root.transform);
         var boxes = new List<NavBox>();
+        var fade = town.AddComponent<SightLineFade>();
         var materials = new Dictionary<Color, Material>();
         Material Paint(Color c) => materials.TryGetValue(c, out var m) ? m : materials[c] = new Material("Town" + c) { color = c };
 
@@ -38,41 +40,46 @@ internal static class TownBuilder
         Borders(town, plan, Paint(palette.border), boxes);
 
         for (int i = 0; i < plan.buildings.Length; i++)
-            Building(town, plan.buildings[i], i, palette, Paint, boxes);
+            Building(town, plan.buildings[i], i, palette, Paint, boxes, fade);
         for (int i = 0; i < plan.props.Length; i++)
-            Prop(town, plan.props[i], i, palette, Paint, boxes);
+            Prop(town, plan.props[i], i, palette, Paint, boxes, fade);
         return boxes;
     }
 
-    private static void Building(GameObject town, TownPiece b, int index, TownPalette palette, Func<Color, Material> paint, List<NavBox> boxes)
+    private static void Building(GameObject town, TownPiece b, int index, TownPalette palette, Func<Color, Material> paint,
+        List<NavBox> boxes, SightLineFade fade)
     {
         var group = new GameObject("Building" + Number(index), town.transform);
         var min = new Vector3(b.min.X, 0f, b.min.Y);
         var max = new Vector3(b.max.X, b.height, b.max.Y);
-        Solid(group, "Walls", min, max, paint(b.color ?? palette.Wall(index)));
+        fade.AddBlocker(Bounds.FromMinMax(min, max));
+        fade.AddLook(Solid(group, "Walls", min, max, paint(b.color ?? palette.Wall(index))));
         boxes.Add(new NavBox(min, max, NavBoxKind.Building, b.walkableTop));
 
         // A terrace reads as a place to stand; a closed roof as a lid.
         var cap = new Vector3(0.1f, 0f, 0.1f);
-        Drawn(group, "Roof", min with { Y = b.height - ROOF_CAP } - cap, max + cap,
-            paint(b.walkableTop ? palette.terrace : palette.roof));
+        fade.AddLook(Drawn(group, "Roof", min with { Y = b.height - ROOF_CAP } - cap, max + cap,
+            paint(b.walkableTop ? palette.terrace : palette.roof)));
+        // The pavement lies on the ground and stays.
         var skirt = new Vector3(PAVEMENT_WIDTH, 0f, PAVEMENT_WIDTH);
         Drawn(group, "Pavement", min - skirt, max with { Y = PAVEMENT_HEIGHT } + skirt, paint(palette.pavement));
         var glass = new Vector3(WINDOW_DEPTH, 0f, WINDOW_DEPTH);
         int floor = 0;
         for (float sill = WINDOW_SILL; sill + WINDOW_BAND < b.height - 0.3f; sill += FLOOR_HEIGHT, floor++)
-            Drawn(group, "Windows" + Number(floor), min with { Y = sill } - glass, max with { Y = sill + WINDOW_BAND } + glass,
-                paint(palette.windows));
+            fade.AddLook(Drawn(group, "Windows" + Number(floor), min with { Y = sill } - glass,
+                max with { Y = sill + WINDOW_BAND } + glass, paint(palette.windows)));
     }
 
-    private static void Prop(GameObject town, TownPiece p, int index, TownPalette palette, Func<Color, Material> paint, List<NavBox> boxes)
+    private static void Prop(GameObject town, TownPiece p, int index, TownPalette palette, Func<Color, Material> paint,
+        List<NavBox> boxes, SightLineFade fade)
     {
         var min = new Vector3(p.min.X, 0f, p.min.Y);
         var max = new Vector3(p.max.X, p.height, p.max.Y);
         boxes.Add(new NavBox(min, max, NavBoxKind.Solid, walkableTop: false));
         if (p.kind == TownPropKind.Box)
         {
-            Solid(town, "Prop" + Number(index), min, max, paint(p.color ?? palette.prop), GameLayers.DEFAULT);
+            fade.AddBlocker(Bounds.FromMinMax(min, max));
+            fade.AddLook(Solid(town, "Prop" + Number(index), min, max, paint(p.color ?? palette.prop), GameLayers.DEFAULT));
             return;
         }
         var trunk = Solid(town, "Tree" + Number(index), min, max, paint(palette.trunk), GameLayers.DEFAULT);
@@ -80,6 +87,12 @@ internal static class TownBuilder
         crown.transform.position = new Vector3(p.center.X, p.height * CROWN_HEIGHT, p.center.Y);
         crown.transform.localScale = new Vector3(TREE_CROWN, TREE_CROWN * 0.85f, TREE_CROWN);
         Renderer(crown, PrimitiveType.Sphere, paint(p.color ?? palette.leaves));
+        // The crown is what hides the King; trunk and crown fade as one.
+        var leaves = Bounds.FromMinMax(crown.transform.position - crown.transform.localScale * 0.5f,
+            crown.transform.position + crown.transform.localScale * 0.5f);
+        fade.AddBlocker(Bounds.FromMinMax(Vector3.Min(min, leaves.min), Vector3.Max(max, leaves.max)));
+        fade.AddLook(trunk);
+        fade.AddLook(crown);
     }
 
     private static void Borders(GameObject town, TownPlan plan, Material paint, List<NavBox> boxes)
