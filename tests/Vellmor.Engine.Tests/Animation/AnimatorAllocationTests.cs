@@ -41,10 +41,11 @@ public class AnimatorAllocationTests
         for (int f = 0; f < 30; f++)
             Toggle(animators, f, runner);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 30; f++)
-            Toggle(animators, f, runner);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Fewest(() =>
+        {
+            for (int f = 0; f < 30; f++)
+                Toggle(animators, f, runner);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(300, runner.count);

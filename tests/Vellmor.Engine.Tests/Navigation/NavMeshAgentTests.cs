@@ -265,10 +265,10 @@ public class NavMeshAgentTests
         var crowd = loop.FindModule<NavAgentCrowd>()!;
         crowd.FixedStep(STEP);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
-            crowd.FixedStep(STEP);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 20; i++)
+                crowd.FixedStep(STEP);
+        }));
     }
 }

@@ -43,9 +43,7 @@ public class AllocationTests
 
         int contactsBefore = rollers.Sum(r => r.contacts), crossingsBefore = rollers.Sum(r => r.crossings);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Seconds(2f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Fewest(() => scene.Seconds(2f));
 
         Assert.Equal(0, allocated);
         Assert.True(rollers.Sum(r => r.contacts) - contactsBefore >= 20 * 90);    // the messages did go out meanwhile

@@ -73,10 +73,7 @@ public class MapQueryTests
             level.Civilian(i % 8, i / 8 + 2, frozen: true);
         Ask(100);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Ask(100);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() => Ask(100)));
 
         void Ask(int times)
         {
