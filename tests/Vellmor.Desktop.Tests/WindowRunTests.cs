@@ -61,7 +61,7 @@ public class WindowRunTests(ITestOutputHelper output)
         var run = TheProgram.RunToEnd(["--frames", "30", "--screenshot", shot, "--screenshot-every", "0.1", "--data-dir", data.path]);
 
         Assert.True(run.exitCode == 0, run.stderr);
-        var saved = Directory.GetFiles(data["burst"]).Select(Path.GetFileName).Order().ToArray();
+        var saved = Directory.GetFiles(data["burst"]).Select(f => Path.GetFileName(f)).Order().ToArray();
         // Frames 6, 12, 18 and 24 are numbered; the 30th, the last, is the screenshot itself.
         Assert.Equal(["shot-0001.png", "shot-0002.png", "shot-0003.png", "shot-0004.png", "shot.png"], saved);
         Assert.All(saved, name => Assert.Equal(PngSignature, File.ReadAllBytes(data["burst/" + name])[..8]));
