@@ -17,6 +17,7 @@ public sealed partial class AIController
     {
         if (!_target.Exists())
         {
+            _tracked = null;    // a target found again later is tracked afresh, not from where it was then
             if (_attackTimer < Time.time && _controller.Exists())
             {
                 _target = Map()?.GetClosestInfected(_controller, SHOOTING_DISTANCE);
