@@ -45,6 +45,9 @@ public class LevelResetTests
     [InlineData(1, "Suburb")]
     [InlineData(2, "Downtown")]
     [InlineData(3, "Harbor")]
+    [InlineData(4, "Suburb")]
+    [InlineData(5, "Downtown")]
+    [InlineData(6, "Harbor")]
     public void Each_level_shows_its_own_decor_set_and_no_other(int level, string decor)
     {
         using var scene = new TestScene(beforeBuild: store => store.SetInt("LEVEL1", level));

@@ -80,6 +80,9 @@ public class MapTownTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     public void Every_shipped_level_is_a_portrait_town_whose_people_can_all_walk_to_one_another(int index)
     {
         using var world = new TestWorld();
@@ -100,6 +103,37 @@ public class MapTownTests
                 $"{marker.transform.parent!.name}/{marker.name} cannot be walked to from the start");
         }
         NavMesh.SetActive(null);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void No_shipped_level_has_an_alley_so_narrow_that_it_wedges_the_King(int index)
+    {
+        using var world = new TestWorld();
+        world.content.RegisterLoader(MapLoader.instance);
+        var town = world.content.Load<Map>($"Maps/Map{index}")!.town!;
+        // Townspeople fit where the crowned King, half as broad again, sticks fast: a level he could never leave.
+        float tooNarrow = 2f * HumanoidRig.RADIUS * Controller.LEADER_SCALE + 0.5f;
+        var pieces = town.buildings.Concat(town.props.Where(p => p.kind == TownPropKind.Box)).ToArray();
+
+        foreach (var a in pieces)
+        {
+            foreach (float gap in new[] { a.min.X - town.groundMin.X, town.groundMax.X - a.max.X, a.min.Y - town.groundMin.Y, town.groundMax.Y - a.max.Y })
+                Assert.False(gap > 0.01f && gap < tooNarrow, $"Map{index}: a {gap:0.0} wide alley between {a.min}..{a.max} and the edge");
+            foreach (var b in pieces)
+            {
+                // Side by side along one axis, facing each other across the other.
+                float alongX = MathF.Min(a.max.X, b.max.X) - MathF.Max(a.min.X, b.min.X);
+                float alongZ = MathF.Min(a.max.Y, b.max.Y) - MathF.Max(a.min.Y, b.min.Y);
+                float gap = alongZ > 0f ? b.min.X - a.max.X : alongX > 0f ? b.min.Y - a.max.Y : -1f;
+                Assert.False(gap > 0.01f && gap < tooNarrow, $"Map{index}: a {gap:0.0} wide alley between {a.min}..{a.max} and {b.min}..{b.max}");
+            }
+        }
     }
 
     private static IEnumerable<GameObject> Markers(Map map)
