@@ -77,17 +77,11 @@ public class MapTownTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(ShippedLevels))]
     public void Every_shipped_level_is_a_portrait_town_whose_people_can_all_walk_to_one_another(int index)
     {
         using var world = new TestWorld();
-        world.content.RegisterLoader(MapLoader.instance);
-        var map = world.content.Load<Map>($"Maps/Map{index}")!;
+        var map = Shipped(world, index);
         var town = map.town!;
         NavMesh.SetActive(map.navMesh);
 
@@ -106,17 +100,11 @@ public class MapTownTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(ShippedLevels))]
     public void No_shipped_level_has_an_alley_so_narrow_that_it_wedges_the_King(int index)
     {
         using var world = new TestWorld();
-        world.content.RegisterLoader(MapLoader.instance);
-        var town = world.content.Load<Map>($"Maps/Map{index}")!.town!;
+        var town = Shipped(world, index).town!;
         // Townspeople fit where the crowned King, half as broad again, sticks fast: a level he could never leave.
         float tooNarrow = 2f * HumanoidRig.RADIUS * Controller.LEADER_SCALE + 0.5f;
         var pieces = town.buildings.Concat(town.props.Where(p => p.kind == TownPropKind.Box)).ToArray();
@@ -134,6 +122,15 @@ public class MapTownTests
                 Assert.False(gap > 0.01f && gap < tooNarrow, $"Map{index}: a {gap:0.0} wide alley between {a.min}..{a.max} and {b.min}..{b.max}");
             }
         }
+    }
+
+    /// The level files the game ships, Map0 to Map5.
+    public static TheoryData<int> ShippedLevels => new(Enumerable.Range(0, 6));
+
+    private static Map Shipped(TestWorld world, int index)
+    {
+        world.content.RegisterLoader(MapLoader.instance);
+        return world.content.Load<Map>($"Maps/Map{index}")!;
     }
 
     private static IEnumerable<GameObject> Markers(Map map)
