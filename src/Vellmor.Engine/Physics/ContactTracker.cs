@@ -167,8 +167,10 @@ internal sealed class ContactTracker
         pair.arbiter = null;
     }
 
+    // A contact the engine dropped in the step (a body turned kinematic on the ground, say) goes back to its pool with
+    // its bodies let go and its data freed: ask only what is still there, in that order.
     private bool IsLive(Pair pair) =>
-        pair.arbiter is { } arbiter && arbiter.Body1.Contacts.Contains(arbiter) && arbiter.Handle.Data.Key.Equals(pair.key);
+        pair.arbiter is { Body1: { } body } arbiter && body.Contacts.Contains(arbiter) && arbiter.Handle.Data.Key.Equals(pair.key);
 
     private void Send(Pair pair, PhysicsMessages.Kind kind)
     {

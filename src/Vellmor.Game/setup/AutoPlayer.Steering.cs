@@ -19,6 +19,7 @@ public sealed partial class AutoPlayer
     private readonly NavMeshPath _path = new(64);
     private int _corner;
     private Unit? _prey;
+    private Vector3? _goal;     // a place to run to instead of prey: the finish line
     private float _replanAt;
     private float _wanderUntil = float.NegativeInfinity;
     private float _wanderYaw;
@@ -43,7 +44,7 @@ public sealed partial class AutoPlayer
             wandering |= CheckProgress(from, now);
         }
         // A bitten prey is no prey: the next one is chosen at once, not at the next plan.
-        if (!wandering && (replan || !IsPrey(_prey)))
+        if (!wandering && (replan || _goal == null && !IsPrey(_prey)))
             wandering = Plan(from, now);
         Push(wandering ? YawDirection(_wanderYaw) : Toward(from), from, now);
     }
@@ -64,9 +65,18 @@ public sealed partial class AutoPlayer
         return length > 1e-6f ? stick / length : Vector2.Zero;
     }
 
-    /// Chooses the prey and a path to it; true when there is nobody to chase and the King wanders instead.
+    /// Chooses the finish line or the prey and a path to it; true when there is nobody to chase and the King wanders
+    /// instead.
     private bool Plan(Vector3 from, float now)
     {
+        _goal = FinishGoal();
+        if (_goal is { } goal)
+        {
+            _prey = null;
+            _corner = 1;
+            NavMesh.CalculatePath(from, goal, _path);
+            return false;
+        }
         _prey = game?.map is { } map ? ChoosePrey(map, from, HordeSize()) : null;
         if (_prey == null)
         {
@@ -79,18 +89,23 @@ public sealed partial class AutoPlayer
         return false;
     }
 
-    /// Flat direction to the next corner, or straight at the prey on the last leg, or once at the end of a path that
-    /// cannot reach it (the prey on a roof: running at the wall climbs it).
+    /// Flat direction to the next corner, or straight at the prey (or the finish) on the last leg, or once at the end
+    /// of a path that cannot reach it (the prey on a roof: running at the wall climbs it).
     private Vector3 Toward(Vector3 from)
     {
-        if (!IsPrey(_prey))
+        Vector3 target;
+        if (_goal is { } goal)
+            target = goal;
+        else if (IsPrey(_prey))
+            target = _prey!.transform.position;
+        else
             return Vector3.Zero;
         var corners = _path.corners;
         int last = corners.Length - 1;
         while (_corner < last && IsNear(corners[_corner], from))
             _corner++;
         bool straight = last < 1 || _corner >= last && (_path.status == NavMeshPathStatus.PathComplete || IsNear(corners[last], from));
-        return Flat((straight ? _prey!.transform.position : corners[_corner]) - from);
+        return Flat((straight ? target : corners[_corner]) - from);
     }
 
     /// True when the King, steered for a while, barely moved: he wanders off to get loose.

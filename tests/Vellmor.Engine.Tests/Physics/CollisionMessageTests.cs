@@ -159,4 +159,23 @@ public class CollisionMessageTests
 
         Assert.True(ball.transform.position.Y < -1f);
     }
+
+    [Fact]
+    public void A_body_made_kinematic_while_it_rests_on_the_ground_says_goodbye_without_a_fault()
+    {
+        // A zombie stopped at the finish line turns kinematic where it stands; the engine drops its ground contact.
+        using var log = Log.Capture();
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var body = scene.Character(new Vector3(0f, 0f, 0f));
+        var listener = body.gameObject.AddComponent<Listener>();
+        scene.Seconds(1f);
+        Assert.Equal("Stay", listener.heard[^1]);
+
+        body.isKinematic = true;
+        scene.Seconds(0.5f);
+
+        Assert.Empty(log.Of(LogLevel.Error));
+        Assert.Equal("Exit", listener.heard[^1]);
+    }
 }

@@ -95,6 +95,20 @@ public class AutoPlayerPlayTests
         Assert.True(MathF.Abs(off) < 0.01f, $"the King heads {off} degrees off");
     }
 
+    [Fact]
+    public void On_a_level_with_a_finish_line_a_big_horde_runs_past_the_guards_to_it()
+    {
+        using var main = AutoPlayed(seed: 2, level: 3);
+        for (int second = 0; second < 90 && main.game.state != Game.States.Win; second++)
+            main.RunSeconds(1f);
+
+        Assert.Equal(Game.States.Win, main.game.state);
+        var map = main.game.map!;
+        int copsStanding = map.GetCharacters().Count(u => u is Controller c && c.GetIsCop() && !c.isInfected);
+        Assert.True(copsStanding > 0, "won by the last guard, not at the line");
+        Assert.True(HordeSize() >= AutoPlayer.HORDE_FOR_COPS);
+    }
+
     internal static TestMain AutoPlayed(int seed = 1, int? level = null)
     {
         var main = new TestMain(seed, level);
