@@ -16,6 +16,7 @@ internal static class TownBuilder
     private const float PAVEMENT_WIDTH = 0.9f;
     private const float PAVEMENT_HEIGHT = 0.04f;  // drawn only: too thin to be a step
     private const float ROOF_CAP = 0.18f;
+    private const float ROOF_LIFT = 0.015f;       // drawn only: the roof's top a hair above the walls', or the two flicker in stripes
     private const float FLOOR_HEIGHT = 3f;
     private const float WINDOW_BAND = 0.9f;
     private const float WINDOW_SILL = 1.1f;
@@ -57,7 +58,7 @@ internal static class TownBuilder
         boxes.Add(new NavBox(min, max, NavBoxKind.Building, b.walkableTop));
 
         // A terrace reads as a place to stand; a closed roof as a lid.
-        var cap = new Vector3(0.1f, 0f, 0.1f);
+        var cap = new Vector3(0.1f, ROOF_LIFT, 0.1f);
         fade.AddLook(Drawn(group, "Roof", min with { Y = b.height - ROOF_CAP } - cap, max + cap,
             paint(b.walkableTop ? palette.terrace : palette.roof)));
         // The pavement lies on the ground and stays.
