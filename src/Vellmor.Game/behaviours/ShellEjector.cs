@@ -20,11 +20,11 @@ public sealed class ShellEjector : QVBehaviour
             return;
         var t = transform;
         var copy = Instantiate(shell, t.position, t.rotation, game?.trash?.transform);
-        var cosmetic = Random.cosmetic;
+        // The townspeople stop a shell, so its throw moves them a hair: it draws from the rules' dice, not the looks'.
         if (copy.GetComponent<Rigidbody>() is { } body)
         {
-            body.velocity = t.right * sideSpeed + Vector3.UnitY * upSpeed + cosmetic.insideUnitSphere * scatter;
-            body.angularVelocity = cosmetic.insideUnitSphere * spin;
+            body.velocity = t.right * sideSpeed + Vector3.UnitY * upSpeed + Random.insideUnitSphere * scatter;
+            body.angularVelocity = Random.insideUnitSphere * spin;
         }
         copy.transform.ScaleTo(0f, shrinkSeconds).SetDelay(lifetime - shrinkSeconds).OnComplete(() => Destroy(copy));
     }

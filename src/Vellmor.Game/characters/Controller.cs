@@ -81,7 +81,7 @@ public sealed partial class Controller : Unit
         _ai = GetComponent<AIController>();
         _propBlock = new ControllerTint(bodyBoxes);
         if (looks.Length > 0)
-            Dress(looks[Random.Range(0, looks.Length)]);
+            Dress(looks[Random.cosmetic.Range(0, looks.Length)]);
         _soundKey = Interlocked.Increment(ref _lastSoundKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
         _animator?.SetFloat("IdleAnim", Random.Range(2f, 5f));
         _canDie = true;

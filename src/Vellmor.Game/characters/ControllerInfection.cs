@@ -30,7 +30,8 @@ public sealed partial class Controller
         float run = Random.Range(0f, 1f);
         _animator?.SetFloat("RunAnim", IsDog() ? 7f : run);
         _animator?.SetFloat("IdleAnim", Random.Range(0f, 1f));
-        float r = Random.Range(-0.1f, 0.1f), g = Random.Range(-0.1f, 0.1f), b = Random.Range(-0.1f, 0.1f);
+        var tint = Random.cosmetic;
+        float r = tint.Range(-0.1f, 0.1f), g = tint.Range(-0.1f, 0.1f), b = tint.Range(-0.1f, 0.1f);
         _zombieColor = new Color(r, 1f + g, b, 2f);
         gameObject.layer = GameLayers.ZOMBIE;
         eyes?.SetActive(true);

@@ -45,7 +45,10 @@ public class AutoPlayerPlayTests
         (int horde, Vector3 king) Play()
         {
             using var main = AutoPlayed(seed: 5);
-            main.RunSeconds(15f);
+            main.RunSeconds(10f);     // mid-level: seed 5 wins the first level at about 14 s
+            // Two runs idling at home would agree too: only a game that was played proves anything.
+            Assert.Equal(Game.States.Playing, main.game.state);
+            Assert.True(HordeSize() > 1, $"the horde is still {HordeSize()}");
             return (HordeSize(), QVBehaviour.PLAYER!.GetLeader()!.transform.position);
         }
 
