@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vellmor.Engine;
 using Vellmor.GameUtils;
+using Vellmor.Setup;
 
 namespace Vellmor.Bench;
 

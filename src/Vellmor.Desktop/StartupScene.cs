@@ -1,5 +1,6 @@
 using Vellmor.Engine;
 using Vellmor.GameUtils;
+using Vellmor.Setup;
 
 namespace Vellmor.Desktop;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellmor.GameUtils;
+using Vellmor.Setup;
 
 namespace Vellmor.Tests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vellmor.GameUtils;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The townspeople as object templates: "Civilian" (in clothes drawn per copy) and "Cop" (uniform, cap and pistol),
 /// each a dynamic upright body with a capsule, a navigation agent, the character's behaviours and a ragdoll; and the

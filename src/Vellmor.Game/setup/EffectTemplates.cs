@@ -1,4 +1,4 @@
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The one-shot bursts the characters spawn: each plays once where it is made and removes itself, object and all, when
 /// its last particle is gone. The jump puffs are placed turned a quarter about x; they burst alike in every

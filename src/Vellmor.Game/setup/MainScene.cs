@@ -1,6 +1,6 @@
 using Vellmor.GameUtils;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The one scene of the game, built in code. Root order: the services hub (kept across loads, with the
 /// no-internet notice), Game with its decor sets and bonus record, the progress store, the catalogue, Player,

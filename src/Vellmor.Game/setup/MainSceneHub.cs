@@ -1,6 +1,6 @@
 using Vellmor.GameUtils;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The services hub and its services, one child each; the configuration comes from content.
 internal static class MainSceneHub

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// How the player steers: a joystick under the finger (keys and a gamepad stick go through it too), on its own
 /// canvas beneath the screens so buttons stay on top, and the wind that blows past the camera while the King runs.

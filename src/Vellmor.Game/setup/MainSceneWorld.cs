@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vellmor.GameUtils;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The town around the levels: one decor set per name the level files use, each for now a ground of its own colour,
 /// the camera, the sun and the air.

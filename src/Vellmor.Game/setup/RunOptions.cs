@@ -1,6 +1,6 @@
 using Vellmor.GameUtils;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// What the command line asks of the game, and the game's fields of the run report.
 public static class RunOptions

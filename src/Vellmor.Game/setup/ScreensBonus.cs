@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Vellmor.UiBuild;
+using static Vellmor.Setup.UiBuild;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The bonus panel: three cards (the offer shows two), each with its icon, name and a "watch" marker, and a
 /// "No thanks" text button where PLAY appears once a bonus is taken.

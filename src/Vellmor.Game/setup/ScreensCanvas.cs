@@ -1,4 +1,4 @@
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The UI canvas over the town: the home, in-game, lose and win screens, handed to Game.
 internal static class ScreensCanvas

@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Vellmor.UiBuild;
+using static Vellmor.Setup.UiBuild;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The screens at a level's end: a tinted veil over the town, a heading and one big button.
 internal static class ScreensEnd

@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Vellmor.UiBuild;
+using static Vellmor.Setup.UiBuild;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The in-game screen: a back button top-left, the cop counter top-centre and the horde count top-right, all below
 /// the top edge's notice banner.

@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Vellmor.UiBuild;
+using static Vellmor.Setup.UiBuild;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The home screen: a crown over the title, the level about to be played, the bonus offer and a big PLAY at the bottom.
 internal static class ScreensHome

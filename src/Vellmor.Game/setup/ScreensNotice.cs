@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Vellmor.UiBuild;
+using static Vellmor.Setup.UiBuild;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The no-internet notice: a red banner along the top edge, on its own canvas above the screens. It catches no
 /// pointer, so it never blocks a button, even when it stays up during play.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// Builders for the screens, in reference units (y up): rects pinned to a point of their parent, shapes, labels
 /// and buttons.

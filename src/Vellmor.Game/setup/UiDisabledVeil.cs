@@ -1,4 +1,4 @@
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// Greys a whole card, not just its face, while its button cannot be tapped.
 public sealed class UiDisabledVeil : Behaviour

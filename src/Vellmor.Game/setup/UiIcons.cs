@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// Icons made of the UI's shapes, each drawn inside a box whose parts are fractions of it, so an icon scales with its box.
 internal static class UiIcons

@@ -1,4 +1,4 @@
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The screens' colours: few, saturated and high in contrast, so each reads at a glance over the town.
 internal static class UiPalette

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// Lays its switched-on children out in a centred row, so the two cards an offer shows sit side by side whichever
 /// two of the three they are.

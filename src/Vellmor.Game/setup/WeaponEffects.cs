@@ -1,4 +1,4 @@
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The looks of a shot: the muzzle flash, the spark of a hard hit and the bullet's trail. Bursts play once and
 /// remove themselves when their last particle is gone; the longest-lived part of each is its root, so nothing is

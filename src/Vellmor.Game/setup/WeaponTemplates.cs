@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vellmor;
+namespace Vellmor.Setup;
 
 /// The cop's pistol and what it throws: the "Bullet" (a glowing slug with a short trail), the spent shell, the
 /// muzzle flash "ShootEffect" and the spark "HitEffect" of a hard hit.

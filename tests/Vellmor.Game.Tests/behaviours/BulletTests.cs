@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellmor.Tests.Characters;
+using Vellmor.Setup;
 
 namespace Vellmor.Tests.Behaviours;
 

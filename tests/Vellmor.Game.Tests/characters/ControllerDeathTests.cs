@@ -1,3 +1,5 @@
+using Vellmor.Setup;
+
 namespace Vellmor.Tests.Characters;
 
 public class ControllerDeathTests

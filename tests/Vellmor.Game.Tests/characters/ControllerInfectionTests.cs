@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellmor.Setup;
 
 namespace Vellmor.Tests.Characters;
 
@@ -77,7 +78,7 @@ public class ControllerInfectionTests
         AssertGreen(leader.mesh!.color);
         level.RunSeconds(1f);
         AssertNear(1.5f, leader.transform.localScale.X);
-        AssertNear(HumanoidRig.CROWN_SCALE.Y, leader.crown.transform.localScale.Y);
+        AssertNear(Controller.CROWN_SCALE.Y, leader.crown.transform.localScale.Y);
         Assert.False(leader.plusOneEffect!.gameObject.activeSelf);
         Assert.Same(leader.transform, leader.plusOneEffect.transform.parent);
         Assert.Null(leader.GetComponent<AIController>());

@@ -1,4 +1,5 @@
-using Vellmor.Tests.Setup;
+using Vellmor.Tests.Autoplay;
+using Vellmor.Setup;
 
 namespace Vellmor.Tests.Characters;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellmor.Setup;
 
 namespace Vellmor.Tests.Characters;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vellmor.GameUtils;
+using Vellmor.Setup;
 
 namespace Vellmor.Tests.Setup;
 

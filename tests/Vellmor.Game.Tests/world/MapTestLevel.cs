@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Vellmor.GameUtils;
+using Vellmor.Setup;
 
 namespace Vellmor.Tests.World;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Vellmor.Tests.Setup;
+namespace Vellmor.Tests.Autoplay;
 
 public class AutoPlayerReportTests
 {

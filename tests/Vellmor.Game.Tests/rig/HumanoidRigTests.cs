@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vellmor.Tests.Setup;
+namespace Vellmor.Tests.Rig;
 
 public class HumanoidRigTests
 {

@@ -9,6 +9,8 @@ public sealed partial class Controller
     public const float GRACE_TIME = 2f, GRACE_TIME_INSTANT = 0.5f;
 
     public const float LEADER_SCALE = 1.5f, GIANT_SCALE = 4f;
+    /// The crown's scale on a leader: the rig sizes its boxes so that it then fits the head.
+    public static readonly Vector3 CROWN_SCALE = new(0.22f, 0.5f, 0.22f);
 
     /// How far above the feet the "+1" floats to, over two seconds.
     public const float PLUS_ONE_RISE = 2.5f;
@@ -76,7 +78,7 @@ public sealed partial class Controller
         if (crown != null)
         {
             crown.SetActive(true);
-            crown.transform.ScaleTo(HumanoidRig.CROWN_SCALE, 2f);
+            crown.transform.ScaleTo(CROWN_SCALE, 2f);
         }
         if (_rigidbody != null)
         {

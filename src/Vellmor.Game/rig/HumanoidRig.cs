@@ -33,9 +33,6 @@ public static class HumanoidRig
     /// The pistol in the right hand, with the two points its shots fly through.
     public const string GUN = "Gun", GUN_BASE = "GunBase", GUN_MUZZLE = "GunMuzzle";
 
-    /// The crown's scale on a leader: its boxes are sized so that it then fits the head.
-    public static readonly Vector3 CROWN_SCALE = new(0.22f, 0.5f, 0.22f);
-
     /// The clips the character controller's states name.
     public static ClipLibrary clips => HumanoidClips.library;
 

@@ -92,7 +92,7 @@ internal sealed class RigParts(RigLook look)
         var gold = Paint("Gold", new Color(1f, 0.8f, 0.15f));
         gold.emissionColor = new Color(0.25f, 0.18f, 0f);
         var crown = Slot(HumanoidRig.CROWN, head, new(0f, 0.28f, 0f));
-        var s = HumanoidRig.CROWN_SCALE;
+        var s = Controller.CROWN_SCALE;
         Box(crown, gold, new Vector3(0.27f, 0.07f, 0.27f) / s, new Vector3(0f, 0.035f, 0f) / s, "Band");
         for (int i = -1; i <= 1; i++)
             Box(crown, gold, new Vector3(0.05f, 0.07f, 0.05f) / s, new Vector3(i * 0.1f, 0.1f, 0.11f) / s, $"Point{i + 1}");

@@ -1,4 +1,4 @@
-namespace Vellmor.Tests.Setup;
+namespace Vellmor.Tests.Autoplay;
 
 public class AutoPlayerScreenTests
 {
