@@ -1,4 +1,5 @@
 using Vellmor.GameUtils;
+using Vellmor.Setup;
 
 namespace Vellmor.Tests;
 
@@ -7,8 +8,6 @@ namespace Vellmor.Tests;
 /// the first Step runs the start-up (Game enters Home).
 internal sealed class TestScene : IDisposable
 {
-    public static readonly string[] DECORS = ["Suburb", "Downtown", "Harbor"];
-
     public TestWorld world { get; }
     public QVManager hub { get; private set; } = null!;
     public Game game { get; private set; } = null!;
@@ -26,14 +25,21 @@ internal sealed class TestScene : IDisposable
     {
         world = new TestWorld(seed, contentFiles);
         beforeBuild?.Invoke(world.store);
+        // The main scene's own builders, in its order, without the characters, the steering and the sun.
         world.loop.scenes.Register("Main", _ =>
         {
-            BuildHub(config ?? new QVConfig());
-            BuildGame();
+            hub = MainSceneHub.Build(config ?? new QVConfig());
+            noInternetCanvas = hub.GetComponentInChildren<NoInternetManager>(includeInactive: true)!.canvas!;
+            game = MainScene.BuildGame();
+            decors = game.decors!;
             dataManager = new GameObject("DataManager").AddComponent<DataManager>();
             resources = new GameObject("ResourcesManager").AddComponent<ResourcesManager>();
-            player = new GameObject("Player").AddComponent<Player>();
+            var playerObject = new GameObject("Player");
+            playerObject.AddComponent<BonusBehaviour>();
+            player = playerObject.AddComponent<Player>();
             cam = new GameObject("Cam").AddComponent<Cam>();
+            CamRig.Build(cam);
+            ScreensCanvas.Build(game);
             buildMore?.Invoke(this);
         });
         world.loop.scenes.Load("Main");
@@ -54,38 +60,6 @@ internal sealed class TestScene : IDisposable
     /// The screens that are up, of home, game, lose and win.
     public string[] ShownScreens() =>
         new AMenu[] { game.menuHome!, game.menuGame!, game.menuLose!, game.menuWin! }.Where(m => m.isShown).Select(m => m.name).ToArray();
-
-    private void BuildHub(QVConfig config)
-    {
-        var root = new GameObject("QVManager");
-        hub = root.AddComponent<QVManager>();
-        hub.qvConfig = config;
-        root.AddChildObject<QVDataManager>();
-        root.AddChildObject<ABTestingManager>();
-        root.AddChildObject<VibrationManager>();
-        root.AddChildObject<AdsManager>();
-        root.AddChildObject<AnalyticsManager>();
-        root.AddChildObject<PushNotificationManager>();
-        var noInternet = root.AddChildObject<NoInternetManager>();
-        noInternetCanvas = noInternet.gameObject.AddChildObject("NoInternetCanvas");
-        noInternet.canvas = noInternetCanvas;
-    }
-
-    private void BuildGame()
-    {
-        var root = new GameObject("Game");
-        game = root.AddComponent<Game>();
-        decors = game.decors = root.AddChildObject("Decors");
-        foreach (var name in DECORS)
-            decors.AddChildObject(name);
-        var screens = root.AddChildObject("Screens");
-        game.menuHome = screens.AddChildObject<MenuHome>("MenuHome");
-        game.menuGame = screens.AddChildObject<MenuGame>("MenuGame");
-        game.menuGame.copUI = game.menuGame.gameObject.AddChildObject<Text>("CopUI");
-        game.menuLose = screens.AddChildObject<MenuLose>("MenuLose");
-        game.menuWin = screens.AddChildObject<MenuWin>("MenuWin");
-        game.bonusManager = root.AddChildObject<BonusManager>();
-    }
 
     public void Dispose() => world.Dispose();
 }

@@ -50,6 +50,7 @@ public sealed partial class MapLoader : IContentLoader<Map>
         ?? Paths(f.aISpots, f.aIAmount > 0)
         ?? Spots(f.copSpots, "copSpots", f.copAmount > 0, "needs a cop spot when copAmount is above 0")
         ?? Bonuses(f.excludedBonus)
+        ?? Decors(f.decorsName)
         ?? (f.finish is { } fin ? Position(fin.min, "finish.min") ?? Position(fin.max, "finish.max") : null);
 
     private static string Field(string name, string reason) => $"field \"{name}\": {reason}";
@@ -91,6 +92,11 @@ public sealed partial class MapLoader : IContentLoader<Map>
                 return Field("excludedBonus", $"{b} is not a bonus the offer shows (Roller, Fly or Giant)");
         return null;
     }
+
+    private static string? Decors(string? name) =>
+        string.IsNullOrEmpty(name) || DecorSets.Find(name) != null
+            ? null
+            : Field("decorsName", $"no decor set is called \"{name}\" (there are {DecorSets.Names})");
 
     // Markers are child objects of the template, so a copied level carries them along.
     private static Map Build(string name, MapFile f, TownPlan town)

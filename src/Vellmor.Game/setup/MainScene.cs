@@ -41,7 +41,7 @@ public static class MainScene
             physics.deterministic = true;
     }
 
-    private static Game BuildGame()
+    internal static Game BuildGame()
     {
         var root = new GameObject("Game");
         var game = root.AddComponent<Game>();

@@ -2,13 +2,14 @@ using Vellmor.GameUtils;
 
 namespace Vellmor.Setup;
 
-/// The services hub and its services, one child each; the configuration comes from content.
+/// The services hub and its services, one child each; the configuration comes from content unless one is given.
 internal static class MainSceneHub
 {
-    public static QVManager Build()
+    public static QVManager Build(QVConfig? config = null)
     {
         var root = new GameObject("QVManager");
         var hub = root.AddComponent<QVManager>();
+        hub.qvConfig = config;
         root.AddChildObject<QVDataManager>();
         root.AddChildObject<ABTestingManager>();
         root.AddChildObject<VibrationManager>();

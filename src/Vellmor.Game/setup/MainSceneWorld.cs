@@ -3,24 +3,17 @@ using Vellmor.GameUtils;
 
 namespace Vellmor.Setup;
 
-/// The town around the levels: one decor set per name the level files use, each for now a ground of its own colour,
+/// The town around the levels: one decor set per row of the decor table, each for now a ground of its own colour,
 /// the camera, the sun and the air.
 internal static class MainSceneWorld
 {
-    public static readonly (string name, Color ground)[] DECORS =
-    [
-        ("Suburb", new Color(0.45f, 0.64f, 0.34f)),     // lawns
-        ("Downtown", new Color(0.4f, 0.41f, 0.45f)),    // asphalt
-        ("Harbor", new Color(0.56f, 0.45f, 0.32f)),     // planks
-    ];
-
     private const float GROUND_SCALE = 8f;   // a plane is 10 m across: 80 m of ground
     private static readonly Color Sky = new(0.62f, 0.76f, 0.9f);
 
     public static GameObject Decors(GameObject game)
     {
         var decors = game.AddChildObject("Decors");
-        foreach (var (name, ground) in DECORS)
+        foreach (var (name, ground, _) in DecorSets.all)
         {
             var set = decors.AddChildObject(name);
             var plane = set.AddChildObject("Ground");

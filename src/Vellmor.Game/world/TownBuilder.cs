@@ -27,7 +27,7 @@ internal static class TownBuilder
     /// Builds the town under the root and returns its solid boxes (the ground first).
     public static List<NavBox> Build(GameObject root, TownPlan plan, string decorsName)
     {
-        var palette = TownPalette.For(decorsName);
+        var palette = DecorSets.PaletteFor(decorsName);
         var town = new GameObject(TOWN_NAME, root.transform);
         var boxes = new List<NavBox>();
         var fade = town.AddComponent<SightLineFade>();

@@ -23,14 +23,6 @@ internal sealed record TownPalette(
         roof: Hex("#5B4636"), terrace: Hex("#DCCBA6"), windows: Hex("#35566B"),
         prop: Hex("#8A6A48"), trunk: Hex("#6E5039"), leaves: Hex("#6A9B58"));
 
-    /// The palette of a decor name; an unknown or empty name gets the suburb's.
-    public static TownPalette For(string decorsName) => decorsName switch
-    {
-        "Downtown" => downtown,
-        "Harbor" => harbor,
-        _ => suburb,
-    };
-
     public Color Wall(int building) => walls[building % walls.Length];
 
     private static Color Hex(string hex) => Color.FromHex(hex)!.Value;

@@ -59,23 +59,16 @@ public class LevelResetTests
     }
 
     [Fact]
-    public void An_unknown_decor_name_is_logged_and_an_empty_one_leaves_every_set_hidden()
+    public void A_level_that_names_no_decor_set_leaves_every_set_hidden()
     {
         using var scene = new TestScene(contentFiles: new Dictionary<string, string>
         {
-            ["Maps/Map0.json"] = MapJson.Valid(decorsName: "Nowhere"),
-            ["Maps/Map1.json"] = MapJson.Valid(decorsName: ""),
+            ["Maps/Map0.json"] = MapJson.Valid(decorsName: ""),
         });
-        scene.Step();
-        Assert.Contains("Decors do not have object Nowhere", scene.log.Of(LogLevel.Error));
-        Assert.Empty(scene.ActiveDecors());
-
-        scene.dataManager.NextLevel();
         scene.game.decors!.GetChildObjectByName("Suburb", true)!.SetActive(true);
-        scene.game.state = Game.States.Playing;
-        scene.game.state = Game.States.Home;
+        scene.Step();
 
-        Assert.Equal("Map1", scene.game.map!.name);
+        Assert.Equal("Map0", scene.game.map!.name);
         Assert.Empty(scene.ActiveDecors());
     }
 

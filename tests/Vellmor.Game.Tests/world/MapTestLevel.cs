@@ -9,7 +9,7 @@ namespace Vellmor.Tests.World;
 /// test plays, so the leader stands still where the file starts it and bites nobody; the town's people live anyway.
 internal sealed class MapTestLevel : CharacterLevel
 {
-    public MapTestLevel(string mapJson, int seed = 1, string? sample = null) : base(mapJson, seed, sample, s => CamRig.Build(s.cam)) { }
+    public MapTestLevel(string mapJson, int seed = 1, string? sample = null) : base(mapJson, seed, sample) { }
 
     public Map map => scene.game.map!;
 
