@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Builds everything in Release and runs every test project; prints one "N passed, N failed" line at the end.
+# Builds everything in Release and runs every test project; prints one "N passed, N failed, N skipped" line at the end.
+# Window tests are skipped without an X display (run under xvfb-run to include them).
 set -uo pipefail
 cd "$(dirname "$0")"
 dotnet build CrownedHorde.slnx -c Release -nologo -v q || exit 1
@@ -8,6 +9,7 @@ dotnet test CrownedHorde.slnx -c Release --no-build -nologo 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+skipped=$(grep -oE 'Skipped: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 rm -f "$log"
-echo "$passed passed, $failed failed"
+echo "$passed passed, $failed failed, $skipped skipped"
 exit "$status"

@@ -26,14 +26,16 @@ public class CommandLineTests
         File.WriteAllText(script, "[]");
 
         var options = Read("--headless", "--frames", "600", "--seconds", "2.5", "--seed", "-7", "--data-dir", "saves",
-            "--log", "run.log", "--report", "--input-script", script);
+            "--log", "run.log", "--report", "--input-script", script, "--level", "3", "--ab-sample", "sound", "--autoplay",
+            "--demo", "crowd");
 
         Assert.Equal(new Options
         {
             headless = true, frames = 600, seconds = 2.5f, seed = -7, dataDir = "saves", logFile = "run.log",
-            report = true, inputScript = script,
+            report = true, inputScript = script, level = 3, abSample = "sound", autoplay = true, demo = "crowd",
         }, options);
-        Assert.Equal("shot.PNG", Read("--screenshot", "shot.PNG").screenshot);
+        var shots = Read("--screenshot", "shot.PNG", "--screenshot-every", "0.25");
+        Assert.Equal(("shot.PNG", 0.25f), (shots.screenshot, shots.screenshotEvery));
     }
 
     [Theory]
@@ -61,6 +63,8 @@ public class CommandLineTests
     [InlineData("--seconds Infinity", "--seconds needs a number of seconds above 0")]
     [InlineData("--seconds 2,5", "--seconds needs a number of seconds above 0")]
     [InlineData("--seed lucky", "--seed needs a whole number, not 'lucky'")]
+    [InlineData("--level 0", "--level needs a whole number of 1 or more, not '0'")]
+    [InlineData("--demo zoo", "--demo must be one of")]
     [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
     [InlineData("--screenshot-every 0.1", "--screenshot-every needs --screenshot FILE.png")]

@@ -1,5 +1,3 @@
-using Xunit.Abstractions;
-
 namespace Vellmor.Desktop.Tests;
 
 /// What the renderer draws over the surfaces: particles and the "+1", a blob shadow under each character, and the
@@ -10,8 +8,7 @@ public class DrawnEffectsTests(ITestOutputHelper output)
     [Fact]
     public void A_particle_burst_and_a_plus_one_show_where_they_are()
     {
-        if (!Display.IsAvailable(output))
-            return;
+        Display.Require();
         // Blue particle cubes on the left, a green "+1" on the right.
         var frame = RenderedFrame.Of("particles-and-plus-one");
 
@@ -30,8 +27,7 @@ public class DrawnEffectsTests(ITestOutputHelper output)
     [InlineData(false)]
     public void A_character_darkens_the_ground_at_its_feet_with_a_soft_disc(bool withRig)
     {
-        if (!Display.IsAvailable(output))
-            return;
+        Display.Require();
         // Seen from above: the rig stands at the centre of the view; the disc is about 14 pixels across its radius.
         var frame = RenderedFrame.Of("blob-shadow", withRig ? 1f : 0f);
         int cx = frame.width / 2, cy = frame.height / 2;
@@ -53,8 +49,7 @@ public class DrawnEffectsTests(ITestOutputHelper output)
     [InlineData(false)]
     public void The_debug_view_outlines_colliders_and_the_walkable_mesh_only_when_on(bool on)
     {
-        if (!Display.IsAvailable(output))
-            return;
+        Display.Require();
         // A box collider with no renderer above a walkable floor: nothing shows but the debug view's lines.
         var frame = RenderedFrame.Of("debug-view", on ? 1f : 0f);
 

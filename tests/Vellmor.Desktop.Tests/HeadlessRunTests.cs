@@ -70,12 +70,13 @@ public class HeadlessRunTests
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.Add(e.Data); };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
-        await started.Task.WaitAsync(TheProgram.Patience);
+        var cancel = TestContext.Current.CancellationToken;
+        await started.Task.WaitAsync(TheProgram.Patience, cancel);
 
         using (var kill = System.Diagnostics.Process.Start("kill", ["-INT", process.Id.ToString()]))
-            await kill.WaitForExitAsync().WaitAsync(TheProgram.Patience);
+            await kill.WaitForExitAsync(cancel).WaitAsync(TheProgram.Patience, cancel);
 
-        await process.WaitForExitAsync().WaitAsync(TheProgram.Patience);
+        await process.WaitForExitAsync(cancel).WaitAsync(TheProgram.Patience, cancel);
         Assert.Equal(0, process.ExitCode);
         using var report = JsonDocument.Parse(stdout.Single(l => l.StartsWith('{')));
         Assert.True(report.RootElement.GetProperty("frames").GetInt32() > 0);

@@ -1,5 +1,3 @@
-using Xunit.Abstractions;
-
 namespace Vellmor.Desktop.Tests;
 
 /// The engine's camera must show its right on the screen's right and its up at the top whichever way it looks,
@@ -21,8 +19,7 @@ public class RendererOrientationTests(ITestOutputHelper output)
     [Theory, MemberData(nameof(Places))]
     public void A_box_beside_the_camera_is_drawn_on_that_side(string where, float right, float up)
     {
-        if (!Display.IsAvailable(output))
-            return;
+        Display.Require();
         var frame = RenderedFrame.Of("box-beside", right, up);
 
         var (x, y, _) = Centre(frame, p => p.r > 128 && p.g < 60 && p.b < 60);
@@ -40,8 +37,7 @@ public class RendererOrientationTests(ITestOutputHelper output)
     [Fact]
     public void The_faces_toward_the_camera_are_the_ones_drawn_and_lit()
     {
-        if (!Display.IsAvailable(output))
-            return;
+        Display.Require();
         // Drawn from inside out, the face seen would be the far one, turned away from the light: ambient only.
         var (_, _, brightness) = Centre(RenderedFrame.Of("lit-box"), p => p.r > 20);
 

@@ -13,6 +13,13 @@ public class ReplayRunTests
         // the game differently in each: with four processes at once, two of them are likely to disagree.
         var runs = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(PlayOneMinute)));
 
+        // Runs that never left the home screen are equal too: each must have played and grown the horde first.
+        foreach (var run in runs)
+        {
+            var said = string.Join(", ", run.Select(field => $"{field.Key} {field.Value}"));
+            Assert.True(run["state"] is "Playing" or "Win" || int.TryParse(run["levelsWon"], out int won) && won > 0, $"play never started: {said}");
+            Assert.True(int.TryParse(run["horde"], out int horde) && horde > 1, $"the horde never grew: {said}");
+        }
         Assert.NotNull(runs[0]["replayHash"]);
         foreach (var run in runs.Skip(1))
             Assert.Equal(runs[0], run);

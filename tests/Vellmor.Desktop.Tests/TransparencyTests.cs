@@ -1,5 +1,3 @@
-using Xunit.Abstractions;
-
 namespace Vellmor.Desktop.Tests;
 
 /// Transparent surfaces are drawn after the opaque ones, farthest first, blended, and hide nothing behind them.
@@ -11,8 +9,7 @@ public class TransparencyTests(ITestOutputHelper output)
     [InlineData(false)]
     public void Two_half_clear_panes_blend_far_first_over_an_opaque_box_whatever_order_they_were_made_in(bool nearMadeFirst)
     {
-        if (!Display.IsAvailable(output))
-            return;
+        Display.Require();
         var frame = RenderedFrame.Of("two-panes", nearMadeFirst ? 1f : 0f);
         var box = frame[frame.width / 2, frame.height / 2];
         var sky = frame[4, 4];
@@ -27,8 +24,7 @@ public class TransparencyTests(ITestOutputHelper output)
     [Fact]
     public void Crossing_panes_leave_no_hole_in_each_other()
     {
-        if (!Display.IsAvailable(output))
-            return;
+        Display.Require();
         // The blue pane is turned 60° through the green one: half of it lies in front.
         var frame = RenderedFrame.Of("crossing-panes");
         var left = frame[frame.width / 4, frame.height / 2];

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Text.Json;
-using Xunit.Abstractions;
 
 namespace Vellmor.Desktop.Tests;
 
@@ -12,8 +11,7 @@ public class WindowRunTests(ITestOutputHelper output)
     [Fact]
     public void A_short_window_run_saves_its_last_frame_and_remembers_the_window()
     {
-        if (!Display.IsAvailable(output))
-            return;
+        Display.Require();
         using var data = new TempFolder();
         var shot = data["shots/last.png"];
 
@@ -37,8 +35,7 @@ public class WindowRunTests(ITestOutputHelper output)
     [Fact]
     public void The_next_run_opens_at_the_remembered_size()
     {
-        if (!Display.IsAvailable(output))
-            return;
+        Display.Require();
         using var data = new TempFolder();
         File.WriteAllText(data[WindowSizeMemory.FILE_NAME], """{ "ints": { "window.width": 400, "window.height": 700 } }""");
         var shot = data["shot.png"];
@@ -53,8 +50,7 @@ public class WindowRunTests(ITestOutputHelper output)
     [Fact]
     public void A_burst_saves_a_numbered_frame_at_each_step_of_game_time_besides_the_last()
     {
-        if (!Display.IsAvailable(output))
-            return;
+        Display.Require();
         using var data = new TempFolder();
         var shot = data["burst/shot.png"];
 
