@@ -21,7 +21,7 @@ public sealed class AnimationEffects : QVBehaviour
             return;
         if (game?.AbInstantZombyNoRagdoll() == true && player?.GetLeader() == _character)
             return;
-        _character.Ragdoll(true, false);
+        _character.Ragdoll(revive: true, zombify: false);
     }
 
     public void Shoot()

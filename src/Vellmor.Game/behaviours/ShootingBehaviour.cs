@@ -10,8 +10,6 @@ public sealed class ShootingBehaviour : QVBehaviour
     public const string BULLET = "Bullet", SHOOT_EFFECT = "ShootEffect", GUN_SHOT = "GunShot";
     /// The bang is heard this far from the cop.
     public const float SHOT_HEARING = 10f;
-    /// One bang at a time per gun: shots closer together than this share one.
-    public const float SHOT_SOUND_INTERVAL = 0.03f;
 
     /// Seconds the gun needs after a shot before it is ready again.
     public float shootingTiming = 0.6f;
@@ -65,7 +63,7 @@ public sealed class ShootingBehaviour : QVBehaviour
             if (shot == _shots)
                 _canShoot = true;
         }, false);
-        qvManager?.soundManager?.PlayEffect(GUN_SHOT, 1f, 1f, gameObject, SHOT_HEARING, false, _soundKey, SHOT_SOUND_INTERVAL);
+        qvManager?.soundManager?.PlayEffect(GUN_SHOT, 1f, 1f, gameObject, SHOT_HEARING, false, _soundKey, SoundManager.REPEAT_GUARD);
     }
 
     private Vector3 Barrel(Vector3 muzzle)

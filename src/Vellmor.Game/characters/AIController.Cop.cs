@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Vellmor.CharacterAnimation;
 
 namespace Vellmor;
 
@@ -18,11 +19,8 @@ public sealed partial class AIController
         if (!_target.Exists())
         {
             _tracked = null;    // a target found again later is tracked afresh, not from where it was then
-            if (_attackTimer < Time.time && _controller.Exists())
-            {
+            if (_controller.Exists() && _targetScan.Due(Controller.ATTACK_COOLDOWN))
                 _target = Map()?.GetClosestInfected(_controller, SHOOTING_DISTANCE);
-                _attackTimer = Time.time + ATTACK_COOLDOWN;
-            }
             return;
         }
         if (Vector3.Distance(ShotSpot(), _target.transform.position) > TARGET_LEASH * SHOOTING_DISTANCE)
@@ -32,7 +30,7 @@ public sealed partial class AIController
         }
         TurnToward(AimPoint(_target) - transform.position);
         if (CanShoot())
-            _animator?.Play("Attack", -1, Random.Range(0f, ATTACK_RESTART_SPREAD));
+            _animator?.Play(ATTACK_STATE, -1, Random.Range(0f, ATTACK_RESTART_SPREAD));
         if (!_target.isAlive)
             SetCop();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Vellmor.CharacterAnimation;
 
 namespace Vellmor;
 
@@ -28,10 +29,9 @@ public sealed partial class AIController
     /// Between two searches the target stays as it is.
     private void GetTarget(float range)
     {
-        if (_attackTimer >= Time.time || !_controller.Exists())
+        if (!_controller.Exists() || !_targetScan.Due(Controller.ATTACK_COOLDOWN))
             return;
         _target = Map()?.GetClosestEnemyNotInfected(_controller, range);
-        _attackTimer = Time.time + ATTACK_COOLDOWN;
     }
 
     private void Hunting()
@@ -43,8 +43,8 @@ public sealed partial class AIController
             SetDestination(_target.transform.position);
             return;
         }
-        _animator?.SetFloat("AttackAnim", Random.Range(0f, 1f));
-        _animator?.SetTrigger("Attack");
+        _animator?.SetFloat(ATTACK_ANIM, Random.Range(0f, BITE_LAST));
+        _animator?.SetTrigger(ATTACK_TRIGGER);
         var bitten = _target;
         _target = null;
         bitten.Die(null);
@@ -54,5 +54,5 @@ public sealed partial class AIController
 
     private void Crunch() =>
         qvManager?.soundManager?.PlayRandomEffectInFolder(SoundManager.EffectFolder.ZombieCrunches, 1f, 1f, gameObject, 5f,
-            false, _soundKey, 0.03f);
+            false, _soundKey, SoundManager.REPEAT_GUARD);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Vellmor.CharacterAnimation;
 
 namespace Vellmor;
 
@@ -20,7 +21,7 @@ public sealed partial class AIController
             return;
         var leader = p.GetLeader();
         ExtraRotation();
-        _animator?.SetBool("Moving", _agent!.velocity.Length() > 0.1f && _agent.remainingDistance > _agent.radius);
+        _animator?.SetBool(MOVING, _agent!.velocity.Length() > 0.1f && _agent.remainingDistance > _agent.radius);
         if (leader != null && _controller.Exists() && _controller.isZombie && (!_target.Exists() || _target.isInfected))
             SeekTarget(leader, p.GetRange());
         if (_state == States.Hunt)
@@ -60,7 +61,7 @@ public sealed partial class AIController
         if (Vector3.Distance(transform.position, leader.transform.position) >= FEAR_RANGE * range)
             return;
         _isAfraid = true;
-        _animator?.SetFloat("RunAnim", 6f);
+        _animator?.SetFloat(RUN_ANIM, RUN_FLEE);
         state = States.Move;
     }
 
@@ -80,7 +81,7 @@ public sealed partial class AIController
         if (!_isAfraid)
             return;
         state = States.Idle;
-        _animator?.SetFloat("IdleAnim", 7f);
+        _animator?.SetFloat(IDLE_ANIM, IDLE_COWER);
     }
 
     /// The follower's place: its offset around the leader, ahead of a moving leader; the leader's own spot (at the

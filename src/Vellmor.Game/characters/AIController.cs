@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Vellmor.CharacterAnimation;
 
 namespace Vellmor;
 
@@ -10,21 +11,20 @@ public sealed partial class AIController : QVBehaviour
 
     public const float WALK_SPEED = 3f;
     public const float SHOOTING_DISTANCE = 7f;
-    public const float ATTACK_COOLDOWN = 0.5f;
     /// Per physics step the facing moves this many step lengths of the way toward the wanted facing.
     public const float EXTRA_ROTATION = 5f;
 
     /// Followers run at this × 1.25; the dog bonus raises it. One game runs per thread, so parallel games never share it.
     public static float RUN_SPEED
     {
-        get => _runSpeed ?? 6f;
+        get => _runSpeed ?? Controller.NORMAL_SPEEDS.follow;
         set => _runSpeed = value;
     }
 
     /// Hunters' speed; the dog bonus raises it.
     public static float HUNT_SPEED
     {
-        get => _huntSpeed ?? 9f;
+        get => _huntSpeed ?? Controller.NORMAL_SPEEDS.hunt;
         set => _huntSpeed = value;
     }
 
@@ -35,7 +35,7 @@ public sealed partial class AIController : QVBehaviour
     private bool _isAfraid;
     private int _pathIndex;
     private int _spotIndex;
-    private float _attackTimer;
+    private ScanTimer _targetScan;
     private Vector3 _randomOffset;
     private Unit? _target;
     private Animator? _animator;
@@ -67,7 +67,7 @@ public sealed partial class AIController : QVBehaviour
             _agent.speed = WALK_SPEED;
             _agent.autoBraking = false;
         }
-        _animator?.SetFloat("RunAnim", Random.Range(2f, 5f));
+        _animator?.SetFloat(RUN_ANIM, Random.Range(WALK_FIRST, WALK_LAST));
         LaunchAI(LAUNCH_DISTANCE);
         _subscribed = game;
         if (_subscribed != null)
@@ -100,8 +100,8 @@ public sealed partial class AIController : QVBehaviour
     {
         _isCop = true;
         Restart(States.Patroling);
-        _animator?.SetFloat("IdleAnim", 6f);
-        _animator?.SetFloat("AttackAnim", 2f);
+        _animator?.SetFloat(IDLE_ANIM, IDLE_COP);
+        _animator?.SetFloat(ATTACK_ANIM, ATTACK_SHOT);
     }
 
     /// The cop sleeps, and nothing wakes it.

@@ -25,7 +25,7 @@ public sealed partial class Controller
         if (player?.bonus?.IsGiant() == true && _characterStat?.IsLeader() == true)
             return;
         player?.LoseZombie(this);
-        Ragdoll(false, false);
+        Ragdoll(revive: false, zombify: false);
         isAlive = false;
         if (_animator != null)
             _animator.enabled = false;
@@ -44,7 +44,7 @@ public sealed partial class Controller
         DoEffect("DeathEffectZombie", transform.position + EFFECT_HEIGHT * Vector3.UnitY);
         player?.Vibrate(true);
         CameraShake.Shake(CameraShake.ZOMBIE_DEATH);
-        qvManager?.soundManager?.PlayRandomEffectInFolder(SoundManager.EffectFolder.ZombieDeaths, 1f, 1.5f, gameObject, 5f, false, _soundKey, 0.03f);
+        qvManager?.soundManager?.PlayRandomEffectInFolder(SoundManager.EffectFolder.ZombieDeaths, 1f, 1.5f, gameObject, 5f, false, _soundKey, SoundManager.REPEAT_GUARD);
     }
 
     // From this moment the character counts as one of the horde, though it may lie a while before it turns.
@@ -55,7 +55,7 @@ public sealed partial class Controller
         if (game?.AbInstantZombyNoRagdoll() == true)
             Zombify(true);
         else
-            Ragdoll(false, true);
+            Ragdoll(revive: false, zombify: true);
         if (GetIsCop())
             game?.map?.CheckCops();
     }

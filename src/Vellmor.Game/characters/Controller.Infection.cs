@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Vellmor.CharacterAnimation;
 
 namespace Vellmor;
 
@@ -28,10 +29,10 @@ public sealed partial class Controller
                 _canDie = true;
         }, false);
         JoinHorde();
-        _animator?.Play("Agony");
-        float run = Random.Range(0f, 1f);
-        _animator?.SetFloat("RunAnim", IsDog() ? 7f : run);
-        _animator?.SetFloat("IdleAnim", Random.Range(0f, 1f));
+        _animator?.Play(AGONY_STATE);
+        float run = Random.Range(0f, RUN_ZOMBIE_LAST);
+        _animator?.SetFloat(RUN_ANIM, IsDog() ? RUN_DOG : run);
+        _animator?.SetFloat(IDLE_ANIM, Random.Range(0f, IDLE_ZOMBIE_LAST));
         var tint = Random.cosmetic;
         float r = tint.Range(-0.1f, 0.1f), g = tint.Range(-0.1f, 0.1f), b = tint.Range(-0.1f, 0.1f);
         _zombieColor = new Color(r, 1f + g, b, 2f);
@@ -39,7 +40,7 @@ public sealed partial class Controller
         eyes?.SetActive(true);
         isZombie = true;
         isInfected = true;
-        _attackTimer = 0f;
+        _preyScan.Reset();
         if (_ai.Exists())
             _ai.SetFollow();
         cam?.SetOffset();
@@ -72,7 +73,7 @@ public sealed partial class Controller
         _helper?.GetUpAtOnce();
         transform.ScaleTo(LEADER_SCALE, 2f, Ease.InOutBounce).OnComplete(Regrown);
         if (IsDog())
-            _animator?.SetFloat("RunAnim", 7f);
+            _animator?.SetFloat(RUN_ANIM, RUN_DOG);
         cam?.Follow(GetHips(), 2f);
         _characterStat?.SetLeader();
         if (crown != null)
@@ -96,26 +97,36 @@ public sealed partial class Controller
 
     public void SetGiant()
     {
-        SPEED = 9f;
+        SPEED = GIANT_SPEED;
         if (_animator != null)
         {
-            _animator.speed = 0.85f;
-            _animator.Play("Agony");
+            _animator.speed = GIANT_CLIPS;
+            _animator.Play(AGONY_STATE);
         }
         // A leader still growing snaps to its crowned size first, anchors and all.
         Tweens.Kill(gameObject, true);
         transform.ScaleTo(GIANT_SCALE, 2f, Ease.InOutBounce).OnComplete(Regrown);
     }
 
+    /// How fast the horde goes: the leader's top speed, the followers' run, the hunters' sprint, and the pace of
+    /// their clips.
+    public readonly record struct HordeSpeeds(float leader, float follow, float hunt, float clips);
+
+    public static readonly HordeSpeeds NORMAL_SPEEDS = new(leader: 6f, follow: 6f, hunt: 9f, clips: 1f);
+    public static readonly HordeSpeeds DOG_SPEEDS = new(leader: 9f, follow: 9f, hunt: 12f, clips: 1.25f);
+    /// A giant leader strides as fast as the dog run, its clips slowed to its size.
+    public const float GIANT_SPEED = 9f, GIANT_CLIPS = 0.85f;
+
     /// The dog run on or off, for the whole horde.
     public void SetDog(bool mode)
     {
-        _animator?.SetFloat("RunAnim", mode ? 7f : Random.Range(0f, 1f));
-        SPEED = mode ? 9f : 6f;
+        var speeds = mode ? DOG_SPEEDS : NORMAL_SPEEDS;
+        _animator?.SetFloat(RUN_ANIM, mode ? RUN_DOG : Random.Range(0f, RUN_ZOMBIE_LAST));
+        SPEED = speeds.leader;
         if (_animator != null)
-            _animator.speed = mode ? 1.25f : 1f;
-        AIController.RUN_SPEED = mode ? 9f : 6f;
-        AIController.HUNT_SPEED = mode ? 12f : 9f;
+            _animator.speed = speeds.clips;
+        AIController.RUN_SPEED = speeds.follow;
+        AIController.HUNT_SPEED = speeds.hunt;
     }
 
     private bool IsDog() => player?.bonus?.IsDog() == true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Vellmor.CharacterAnimation;
 
 namespace Vellmor;
 
@@ -31,16 +32,16 @@ public sealed partial class Controller
     {
         _rotationY = angle;
         _isMoving = true;
-        _animator?.SetBool("Moving", true);
+        _animator?.SetBool(MOVING, true);
     }
 
     public void Stop()
     {
-        _animator?.SetBool("Moving", false);
+        _animator?.SetBool(MOVING, false);
         _isMoving = false;
     }
 
-    public void RunAnimation(bool mode) => _animator?.SetBool("Moving", mode);
+    public void RunAnimation(bool mode) => _animator?.SetBool(MOVING, mode);
 
     public void CheckGround()
     {
@@ -53,10 +54,10 @@ public sealed partial class Controller
         {
             // Running off an edge is a jump, not a stumble.
             Jump();
-            _animator?.SetFloat("FallAnim", Random.Range(0f, 1f));
+            _animator?.SetFloat(FALL_ANIM, Random.value);
         }
         _isFalling = !grounded;
-        _animator?.SetBool("Falling", !grounded);
+        _animator?.SetBool(FALLING, !grounded);
     }
 
     public void Jump()
@@ -93,13 +94,13 @@ public sealed partial class Controller
     {
         float r = Random.Range(0f, NB_JUMP_ANIM);
         int index = overrideIndex != -1 ? overrideIndex : (int)(r * (1f / (NB_JUMP_ANIM - 1f)));
-        _animator?.SetFloat("JumpAnim", index);
-        _animator?.SetTrigger("Jump");
+        _animator?.SetFloat(JUMP_ANIM, index);
+        _animator?.SetTrigger(JUMP_TRIGGER);
     }
 
-    public void FallAnimation() => _animator?.SetBool("Falling", true);
+    public void FallAnimation() => _animator?.SetBool(FALLING, true);
 
-    public void FlyAnimation(bool mode) => _animator?.SetBool("Flying", mode);
+    public void FlyAnimation(bool mode) => _animator?.SetBool(FLYING, mode);
 
     /// Keeps a flight's vertical speed within the fall limit; the horizontal speed stays.
     public void SlowFall()
@@ -127,7 +128,7 @@ public sealed partial class Controller
         if (_ai.Exists())
             _ai.LaunchAI(0.25f);
         SpawnEffect("JumpImpactEffect", transform.position, Rotations.Euler(90f, 0f, 0f));
-        float run = Random.Range(0f, 1f);
-        _animator?.SetFloat("RunAnim", IsDog() ? 7f : run);
+        float run = Random.Range(0f, RUN_ZOMBIE_LAST);
+        _animator?.SetFloat(RUN_ANIM, IsDog() ? RUN_DOG : run);
     }
 }

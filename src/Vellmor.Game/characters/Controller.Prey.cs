@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Vellmor.CharacterAnimation;
 
 namespace Vellmor;
 
@@ -19,10 +20,8 @@ public sealed partial class Controller
 
     public void CheckPrey()
     {
-        if (_attackTimer >= Time.time)
-            return;
-        _prey = game?.map?.GetClosestEnemyNotInfected(this, ATTACK_DISTANCE);
-        _attackTimer = Time.time + ATTACK_COOLDOWN;
+        if (_preyScan.Due(ATTACK_COOLDOWN))
+            _prey = game?.map?.GetClosestEnemyNotInfected(this, ATTACK_DISTANCE);
     }
 
     public void GoKillPrey()
@@ -31,7 +30,7 @@ public sealed partial class Controller
             return;
         var p = _prey.transform.position;
         var s = transform.position;
-        _animator?.SetBool("Moving", true);
+        _animator?.SetBool(MOVING, true);
         // Comes after the steering in the same step, so the lunge wins while a prey is held.
         if (!_isFalling && _rigidbody != null)
         {
@@ -44,9 +43,9 @@ public sealed partial class Controller
         if (d < BITE_DISTANCE)
         {
             if (!_isMoving)
-                _animator?.SetBool("Moving", false);
-            _animator?.SetFloat("AttackAnim", Random.Range(0f, 1f));
-            _animator?.SetTrigger("Attack");
+                _animator?.SetBool(MOVING, false);
+            _animator?.SetFloat(ATTACK_ANIM, Random.Range(0f, BITE_LAST));
+            _animator?.SetTrigger(ATTACK_TRIGGER);
             _prey.Die(null);
             _prey = null;
         }

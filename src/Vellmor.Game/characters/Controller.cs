@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Vellmor.CharacterAnimation;
 
 namespace Vellmor;
 
@@ -20,7 +21,7 @@ public sealed partial class Controller : Unit
     /// The leader's top speed. One game runs per thread, so parallel games (and tests) never share it.
     public static float SPEED
     {
-        get => _speed ?? 6f;
+        get => _speed ?? NORMAL_SPEEDS.leader;
         set => _speed = value;
     }
 
@@ -46,7 +47,7 @@ public sealed partial class Controller : Unit
     private bool _isMoving;
     private bool _isFalling;
     private float _zombificationTimer;
-    private float _attackTimer;
+    private ScanTimer _preyScan;
     private float _rotationY;
     private Color _zombieColor;
     private Unit? _prey;
@@ -83,7 +84,7 @@ public sealed partial class Controller : Unit
         if (looks.Length > 0)
             Dress(looks[Random.cosmetic.Range(0, looks.Length)]);
         _soundKey = Interlocked.Increment(ref _lastSoundKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _animator?.SetFloat("IdleAnim", Random.Range(2f, 5f));
+        _animator?.SetFloat(IDLE_ANIM, Random.Range(IDLE_TOWN_FIRST, IDLE_TOWN_LAST));
         _canDie = true;
         if (game != null)
             game.onStateChanged += Launch;
@@ -123,7 +124,7 @@ public sealed partial class Controller : Unit
         switch (state)
         {
             case Game.States.Win:
-                _animator?.SetBool("Moving", false);
+                _animator?.SetBool(MOVING, false);
                 break;
             case Game.States.Playing:
                 _ragdollSettings?.SettupAnchors();

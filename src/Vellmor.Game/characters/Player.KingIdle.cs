@@ -11,7 +11,7 @@ public sealed partial class Player
     public void RepeatKingIdleSound()
     {
         // Silent until the hub has a sound service; the loop keeps its rhythm either way.
-        qvManager?.soundManager?.PlayRandomEffectInFolder(SoundManager.EffectFolder.KingIdles, 1f, 1.5f, null, 10f, false, "", 0.03f);
+        qvManager?.soundManager?.PlayRandomEffectInFolder(SoundManager.EffectFolder.KingIdles, 1f, 1.5f, null, 10f, false, "", SoundManager.REPEAT_GUARD);
         Invoke(nameof(RepeatKingIdleSound), Random.cosmetic.Range(KING_IDLE_MIN_SECONDS, KING_IDLE_MAX_SECONDS + 1));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Vellmor.CharacterAnimation;
 
 namespace Vellmor;
 
@@ -23,7 +24,7 @@ public sealed class CrowdRunner : Behaviour
     {
         _agent = GetComponent<NavMeshAgent>();
         _animator = GetComponentInChildren<Animator>();
-        _animator?.SetFloat("RunAnim", runAnim);
+        _animator?.SetFloat(RUN_ANIM, runAnim);
         _step = replanPhase;
     }
 
@@ -40,7 +41,7 @@ public sealed class CrowdRunner : Behaviour
         if (_agent == null || _animator == null)
             return;
         float speed = _agent.velocity.Length();
-        _animator.SetBool("Moving", speed > MOVING_SPEED);
+        _animator.SetBool(MOVING, speed > MOVING_SPEED);
         _animator.speed = speed > MOVING_SPEED ? Math.Clamp(speed / CLIP_SPEED, 0.6f, 1.4f) : 1f;
     }
 }

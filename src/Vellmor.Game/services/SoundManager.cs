@@ -7,6 +7,10 @@ public sealed class SoundManager : BaseManager
     /// The random-effect folders, in the order their catalogue keeps them.
     public enum EffectFolder { KingIdles = 0, PeopleDeaths = 1, ZombieCrunches = 2, ZombieDeaths = 3, ZombieIdles = 4 }
 
+    /// Game seconds within which one source does not start the same sound again: a burst of bites or shots in
+    /// one step is heard once.
+    public const float REPEAT_GUARD = 0.03f;
+
     /// Plays one named effect; nothing yet.
     public void PlayEffect(string song, float volume, float pitch, GameObject? spacialParent, float spacialMaxDistance,
         bool loop, string key, float delta)
