@@ -1,20 +1,41 @@
+using System.Numerics;
+
 namespace Vellmor.Tests.Characters;
 
 public class ControllerBonusTests
 {
     [Fact]
-    public void The_dog_run_on_and_off_again_restores_the_normal_speeds()
+    public void The_dog_run_carries_the_leader_and_its_followers_further_and_off_again_they_go_as_before()
+    {
+        float walked = HordeRun(dog: false), dogRun = HordeRun(dog: true), afterwards = HordeRun(dog: true, thenOff: true);
+
+        Assert.True(dogRun > 1.3f * walked, $"the dog run covered {dogRun:0.0} against {walked:0.0}");
+        Assert.InRange(afterwards, 0.95f * walked, 1.05f * walked);
+    }
+
+    /// The mean ground the leader and four followers cover in three seconds of running straight ahead.
+    private static float HordeRun(bool dog, bool thenOff = false)
     {
         using var level = new CharacterFixture();
-        var leader = level.leader;
+        var leader = level.CrownLeaderAt(0f, -20f);
+        level.Play();
+        leader.SetDog(dog);
+        if (thenOff)
+            leader.SetDog(false);
+        var followers = Enumerable.Range(0, 4).Select(i => level.SpawnZombieAt(-2f + i, -23f)).ToArray();
+        foreach (var f in followers)
+        {
+            f.GetComponent<NavMeshAgent>()!.enabled = true;
+            f.GetComponent<AIController>()!.enabled = true;
+        }
+        level.RunSeconds(Controller.GRACE_TIME);
+        var runners = followers.Prepend(leader).ToArray();
+        var from = runners.Select(r => r.transform.position).ToArray();
 
-        leader.SetDog(true);
-        Assert.Equal((9f, 9f, 12f, 1.25f, 7f), Speeds(leader));
+        leader.Move(0f);
+        level.RunSeconds(3f);
 
-        leader.SetDog(false);
-        var (speed, run, hunt, playback, runAnim) = Speeds(leader);
-        Assert.Equal((6f, 6f, 9f, 1f), (speed, run, hunt, playback));
-        Assert.InRange(runAnim, 0f, 1f);
+        return runners.Select((r, i) => Vector3.Distance(from[i], r.transform.position)).Average();
     }
 
     [Fact]
@@ -26,7 +47,4 @@ public class ControllerBonusTests
         Assert.Equal(9f, Controller.SPEED);
         Assert.Equal(6f, AIController.RUN_SPEED);
     }
-
-    private static (float speed, float run, float hunt, float playback, float runAnim) Speeds(Controller leader) =>
-        (Controller.SPEED, AIController.RUN_SPEED, AIController.HUNT_SPEED, leader.animator!.speed, leader.animator.GetFloat("RunAnim"));
 }

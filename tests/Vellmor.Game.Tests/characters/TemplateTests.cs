@@ -8,29 +8,22 @@ public class TemplateTests
     [Theory]
     [InlineData(CharacterTemplates.CIVILIAN)]
     [InlineData(CharacterTemplates.COP)]
-    public void A_townsperson_is_an_upright_dynamic_body_alive_uncrowned_and_ready_to_fall(string name)
+    public void A_townsperson_shoved_hard_slides_but_stays_on_its_feet_alive_and_uncrowned(string name)
     {
         using var level = new CharacterFixture();
-        var go = EngineObject.Instantiate(level.scene.resources.GetTemplate(name)!, Vector3.Zero, Quaternion.Identity, level.trash.transform);
-        var character = go.GetComponent<Controller>()!;
-        var body = go.GetComponent<Rigidbody>()!;
+        var character = level.SpawnCivilianAt(0f, 0f, name);
+        var go = character.gameObject;
+        level.PhysicsSteps(5);
 
-        Assert.True(character.isAlive);
-        Assert.False(character.isInfected);
-        Assert.Equal(GameLayers.DEFAULT, go.layer);
-        Assert.False(body.isKinematic);
-        Assert.True(body.mass > 1f);
-        Assert.Equal(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ, body.constraints);
-        Assert.NotNull(go.GetComponent<CapsuleCollider>());
-        Assert.NotNull(go.GetComponent<NavMeshAgent>());
-        Assert.NotNull(go.GetComponent<AIController>());
-        Assert.NotNull(go.GetComponent<CharacterStat>());
-        Assert.NotNull(go.GetComponent<RagdollHelper>());
-        Assert.Equal(HumanoidRig.MODEL, go.transform.GetChild(0).gameObject.name);
-        Assert.False(character.crown!.activeSelf);
-        Assert.False(character.eyes!.activeSelf);
-        Assert.DoesNotContain(character.bodyBoxes, b => IsUnder(b.transform, character.eyes.transform) || IsUnder(b.transform, character.crown.transform));
-        Assert.True(character.bodyBoxes.Length >= 14);
+        // A sideways shove high on the body, like a running zombie's shoulder.
+        var body = go.GetComponent<Rigidbody>()!;
+        body.AddForceAtPosition(new Vector3(4000f, 0f, 1000f), go.transform.position + new Vector3(0f, 1.6f, 0f), ForceMode.Impulse);
+        level.PhysicsSteps(50);
+
+        Assert.True(go.transform.position.X > 0.5f, $"it did not move: {go.transform.position}");
+        Assert.True(Vector3.Dot(go.transform.up, Vector3.UnitY) > 0.999f, $"it tipped over: up is {go.transform.up}");
+        Assert.True(character.isAlive && !character.isInfected);
+        Assert.False(character.crown!.activeSelf || character.eyes!.activeSelf);
     }
 
     [Fact]

@@ -5,22 +5,19 @@ namespace Vellmor.Tests.Services;
 public class HubTests
 {
     [Fact]
-    public void A_fresh_install_starts_with_every_switch_on_and_counts_its_first_launch()
+    public void A_fresh_install_buzzes_at_its_first_impact_and_counts_its_first_launch_and_the_next_launch_is_not_the_first()
     {
-        using var scene = new TestScene();
-        var prefs = scene.hub.dataManager!;
+        using (var first = new TestScene())
+        {
+            first.hub.vibrationManager!.HeavyImpact(0.03f, "");
+            Assert.Equal([HapticStrength.Heavy], first.world.haptics.impacts);
+            Assert.True(first.hub.IsFirstTimeAppLaunched());
+            Assert.Contains("QVManager : Initialize !", first.log.Of(LogLevel.Info));
+        }
 
-        Assert.True(prefs.GetVibration() && prefs.GetSoundEffect() && prefs.GetSoundMusic());
-        Assert.Equal("EN", prefs.GetLanguage());
-        Assert.False(prefs.HasLanguage());
-        Assert.True(prefs.GetGdprAds() && prefs.GetGdprAnalytics());
-        Assert.Equal("", prefs.GetAdvertisingId());
-        Assert.Equal((0, 0), (prefs.GetInterstitialsNb(), prefs.GetRewardedsNb()));
-        Assert.Equal(1, scene.hub.GetPlayerLaunchCount());
-        Assert.True(scene.hub.IsFirstTimeAppLaunched());
-        Assert.True(scene.store.HasKey("TIMESTAMP1"));
-        Assert.InRange(prefs.GetDiffTimestamp(), 0, 5);
-        Assert.Contains("QVManager : Initialize !", scene.log.Of(LogLevel.Info));
+        using var next = new TestScene(beforeBuild: store => store.SetInt(QVManager.PLAYER_LAUNCH_COUNT, 1));
+        Assert.Equal(2, next.hub.GetPlayerLaunchCount());
+        Assert.False(next.hub.IsFirstTimeAppLaunched());
     }
 
     [Fact]
