@@ -2,49 +2,30 @@ namespace Vellmor.Setup;
 
 /// The looks of a shot: the muzzle flash, the spark of a hard hit and the bullet's trail. Bursts play once and
 /// remove themselves when their last particle is gone; the longest-lived part of each is its root, so nothing is
-/// cut short.
+/// cut short. Hot parts go white-yellow to a fading orange, shrinking, glowing where they overlap.
 internal static class WeaponEffects
 {
-    private static readonly Color Flash = new(1f, 0.95f, 0.7f);
-    private static readonly Color Fire = new(1f, 0.55f, 0.1f);
+    private static readonly ColorRange HotColor = new(new Color(1f, 0.95f, 0.7f), Color.white);
+    private static readonly ColorOverLifetime Cooling = new(Color.white, new Color(1f, 0.55f, 0.1f, 0f));
+    private static readonly SizeOverLifetime Dwindle = new(1f, 0.2f);
 
-    /// A white-hot pop with a wisp of smoke.
-    public static GameObject MuzzleFlash()
-    {
-        var root = GameObject.CreateTemplate(ShootingBehaviour.SHOOT_EFFECT);
-        var smoke = EffectTemplates.Burst(root, 4, ParticleShape.Sphere(0.05f));
-        smoke.startSpeed = new FloatRange(0.2f, 0.6f);
-        smoke.startLifetime = new FloatRange(0.3f, 0.5f);
-        smoke.startSize = new FloatRange(0.08f, 0.14f);
-        smoke.startColor = new ColorRange(new Color(0.7f, 0.7f, 0.7f, 0.5f), new Color(0.85f, 0.85f, 0.85f, 0.5f));
-        smoke.colorOverLifetime = new ColorOverLifetime(Color.white, new Color(1f, 1f, 1f, 0f));
-        smoke.sizeOverLifetime = new SizeOverLifetime(1f, 2.5f);
-        smoke.gravityModifier = -0.2f;
-        var pop = Child(root, "Pop", 8, ParticleShape.Sphere(0.03f));
-        pop.startSpeed = new FloatRange(1f, 3.5f);
-        pop.startLifetime = new FloatRange(0.04f, 0.09f);
-        pop.startSize = new FloatRange(0.12f, 0.24f);
-        Hot(pop);
-        return root;
-    }
+    /// A wisp of smoke round the white-hot pop.
+    private static readonly BurstRecipe Smoke = new(4, ParticleShape.Sphere(0.05f), new(0.2f, 0.6f), new(0.3f, 0.5f), new(0.08f, 0.14f),
+        new(new Color(0.7f, 0.7f, 0.7f, 0.5f), new Color(0.85f, 0.85f, 0.85f, 0.5f)))
+    { fade = new(Color.white, new Color(1f, 1f, 1f, 0f)), growth = new(1f, 2.5f), gravity = -0.2f };
+
+    private static readonly BurstRecipe Pop = Hot(8, 0.03f, new(1f, 3.5f), new(0.04f, 0.09f), new(0.12f, 0.24f)) with { part = "Pop" };
 
     /// Sparks that fly and fall, round a flash where the bullet struck.
-    public static GameObject Spark()
-    {
-        var root = GameObject.CreateTemplate(Bullet.HIT_EFFECT);
-        var sparks = EffectTemplates.Burst(root, 14, ParticleShape.Sphere(0.04f));
-        sparks.startSpeed = new FloatRange(2.5f, 6f);
-        sparks.startLifetime = new FloatRange(0.2f, 0.4f);
-        sparks.startSize = new FloatRange(0.04f, 0.07f);
-        sparks.gravityModifier = 1.5f;
-        Hot(sparks);
-        var flash = Child(root, "Flash", 3, ParticleShape.Sphere(0.02f));
-        flash.startSpeed = new FloatRange(0f, 0.3f);
-        flash.startLifetime = new FloatRange(0.05f, 0.08f);
-        flash.startSize = new FloatRange(0.3f, 0.45f);
-        Hot(flash);
-        return root;
-    }
+    private static readonly BurstRecipe Sparks = Hot(14, 0.04f, new(2.5f, 6f), new(0.2f, 0.4f), new(0.04f, 0.07f)) with { gravity = 1.5f };
+    private static readonly BurstRecipe HitFlash = Hot(3, 0.02f, new(0f, 0.3f), new(0.05f, 0.08f), new(0.3f, 0.45f)) with { part = "Flash" };
+
+    /// The trail's sparks: they stand where they were left and die within a tenth of a second.
+    private static readonly BurstRecipe Streak = Hot(64, 0.01f, 0f, 0.1f, 0.08f);
+
+    public static GameObject MuzzleFlash() => BurstRecipe.Effect(ShootingBehaviour.SHOOT_EFFECT, Smoke, Pop);
+
+    public static GameObject Spark() => BurstRecipe.Effect(Bullet.HIT_EFFECT, Sparks, HitFlash);
 
     /// A short glowing streak left behind in the world as the bullet flies.
     public static void Trail(GameObject bullet)
@@ -53,27 +34,12 @@ internal static class WeaponEffects
         trail.simulationSpace = ParticleSimulationSpace.World;
         // A spark every 8 cm at the bullet's 50 m/s: an unbroken streak a few metres long, not a row of dots.
         trail.emission = new ParticleEmission { rateOverTime = 600f };
-        trail.maxParticles = 64;
-        trail.shape = ParticleShape.Sphere(0.01f);
-        trail.startSpeed = 0f;
-        trail.startLifetime = 0.1f;
-        trail.startSize = 0.08f;
-        Hot(trail);
+        trail.maxParticles = Streak.count;
+        trail.shape = Streak.shape;
+        Streak.Paint(trail);
     }
 
-    // White-yellow to a fading orange, shrinking, glowing where they overlap.
-    private static void Hot(ParticleSystem system)
-    {
-        system.startColor = new ColorRange(Flash, Color.white);
-        system.colorOverLifetime = new ColorOverLifetime(Color.white, Fire with { a = 0f });
-        system.sizeOverLifetime = new SizeOverLifetime(1f, 0.2f);
-        system.blendMode = ParticleBlendMode.Additive;
-    }
-
-    private static ParticleSystem Child(GameObject root, string name, int count, ParticleShape shape)
-    {
-        var system = EffectTemplates.Burst(new GameObject(name, root.transform), count, shape);
-        system.stopAction = ParticleSystemStopAction.None;
-        return system;
-    }
+    private static BurstRecipe Hot(int count, float radius, FloatRange speed, FloatRange lifetime, FloatRange size) =>
+        new(count, ParticleShape.Sphere(radius), speed, lifetime, size, HotColor)
+        { fade = Cooling, growth = Dwindle, blend = ParticleBlendMode.Additive };
 }
