@@ -34,5 +34,13 @@ internal sealed class EmissiveBatches
     /// The instances of a group, one batch per shape.
     public InstanceBatch[] BatchesOf(int group) => _groups[group].batches;
 
+    /// Forgets this frame's instances and keeps the groups.
+    public void Clear()
+    {
+        for (int g = 0; g < _groupCount; g++)
+            foreach (var batch in _groups[g].batches)
+                batch.Clear();
+    }
+
     private readonly record struct Group(Color emission, InstanceBatch[] batches);
 }

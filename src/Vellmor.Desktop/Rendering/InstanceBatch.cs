@@ -27,6 +27,21 @@ internal sealed class InstanceBatch
         _matrices[count++] = m;
     }
 
+    /// The world matrix (row-vector convention) an instance was added with.
+    public Matrix4x4 WorldAt(int index)
+    {
+        var m = _matrices[index];
+        m.M41 = m.M42 = m.M43 = 0f;
+        return Matrix4x4.Transpose(m);
+    }
+
+    /// The colour of an instance.
+    public Color ColorAt(int index)
+    {
+        ref readonly var m = ref _matrices[index];
+        return new Color(m.M41, m.M42, m.M43);
+    }
+
     /// Forgets this frame's instances.
     public void Clear() => count = 0;
 }

@@ -25,31 +25,8 @@ internal static class LitShaderSource
         }
         """;
 
-    /// Many instances per call: each instance's colour rides in its matrix's spare bottom row, which is then cleared.
-    /// The normal uses the matrix itself, right for boxes however they are scaled.
-    public const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragWorldPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            mat4 m = instanceTransform;
-            vec3 tint = vec3(m[0][3], m[1][3], m[2][3]);
-            m[0][3] = 0.0;
-            m[1][3] = 0.0;
-            m[2][3] = 0.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            fragWorldPos = world.xyz;
-            fragNormal = mat3(m) * vertexNormal;
-            fragColor = vec4(tint, 1.0);
-            gl_Position = mvp * world;
-        }
-        """;
+    /// Many instances per call, each opaque.
+    public static readonly string InstancedVertex = InstancedVertexSource.WithOpacity("1.0");
 
     /// Lambert light plus ambient, then emission, then fog by distance from the eye.
     public const string Fragment = """

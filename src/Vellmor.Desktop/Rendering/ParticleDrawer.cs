@@ -14,30 +14,8 @@ namespace Vellmor.Desktop.Rendering;
 /// allocates nothing.
 internal sealed unsafe class ParticleDrawer : IDisposable
 {
-    // Each instance's colour is in m[0..2][3] and its alpha in m[3][3]; both are put back before use.
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragWorldPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            mat4 m = instanceTransform;
-            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0;
-            m[1][3] = 0.0;
-            m[2][3] = 0.0;
-            m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            fragWorldPos = world.xyz;
-            fragNormal = mat3(m) * vertexNormal;
-            gl_Position = mvp * world;
-        }
-        """;
+    // Each cube's alpha rides in the bottom right corner of its matrix, beside its colour.
+    private static readonly string Vertex = InstancedVertexSource.WithOpacity("m[3][3]");
 
     // Mostly unlit (fire and sparks stay bright), with a hint of the sun so a cube still reads as a cube.
     // Additive particles fade out in fog instead of turning fog-coloured, which would make them glow grey.

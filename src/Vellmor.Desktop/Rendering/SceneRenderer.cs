@@ -3,22 +3,19 @@ using Raylib_cs;
 using Vellmor.Engine;
 using static Raylib_cs.Raylib;
 using Color = Vellmor.Engine.Color;
-using EngineMaterial = Vellmor.Engine.Material;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Vellmor.Desktop.Rendering;
 
-/// Draws a loop's renderers through its main camera: opaque surfaces first (instanced, one call per shape, and per
-/// glow colour for glowing ones), the characters' blob shadows, transparent surfaces far to near without writing
-/// depth, particles, sprites, and last the debug view when it is on.
+/// Draws a loop's renderers through its main camera, as the frame's <see cref="DrawList"/> sorted them: opaque
+/// surfaces first (instanced, one call per shape, and per glow colour for glowing ones), the characters' blob shadows,
+/// transparent surfaces far to near without writing depth, particles, sprites, and last the debug view when it is on.
 /// The engine's camera keeps its right on the screen's right and looks along +Z; raylib's cameras are right-handed
 /// and look along -Z, so the camera's own projection is loaded instead of raylib's. That mirrors the picture against
 /// raylib's, so the faces to keep are the ones raylib would call back faces.
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;   // rlgl's face culling modes
-
-    private static readonly EngineMaterial Plain = new("Default");
 
     private readonly LitShaders _shaders = new();
     private readonly PrimitiveMeshes _singleMeshes = new();
@@ -27,12 +24,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleDrawer _particles = new();
     private readonly SpriteDrawer _sprites = new();
     private readonly DebugView _debug = new();
-    private readonly InstanceBatch[] _batches = new InstanceBatch[Vellmor.Engine.Mesh.PRIMITIVE_COUNT];
-    private readonly EmissiveBatches _glowing = new();
+    private readonly DrawList _list = new(PrimitiveMeshes.shapeFix);
     private RlMaterial _singleMaterial = LoadMaterialDefault();
     private RlMaterial _instancedMaterial = LoadMaterialDefault();
-    private TransparentDraw[] _transparent = new TransparentDraw[16];
-    private int _transparentCount;
     private bool _toldNoCamera;
 
     /// Whether the debug view (collider outlines, the navigation mesh, agents' paths) is drawn over the scene.
@@ -41,8 +35,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Loads the shaders and meshes (needs the window's GL context).
     public SceneRenderer()
     {
-        for (int i = 0; i < _batches.Length; i++)
-            _batches[i] = new InstanceBatch();
         if (_shaders.isLit)
         {
             _singleMaterial.Shader = _shaders.mesh;
@@ -70,8 +62,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.transform.position;
         var lighting = FrameLighting.Of(registry.mainLight, air, eye);
         _shaders.SetFrame(lighting);
+        _list.Gather(registry.renderers, eye);
         BeginView(camera, (float)width / Math.Max(1, height));
-        DrawOpaque(registry.renderers, eye);
+        if (_shaders.isLit)
+            DrawOpaqueInstanced();
+        else
+            DrawOpaqueOneByOne();
         _shadows.Draw(loop, lighting);
         DrawTransparent();
         _particles.Draw(loop, camera);
@@ -110,43 +106,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private void DrawOpaque(ReadOnlySpan<MeshRenderer> renderers, Vector3 eye)
+    private void DrawOpaqueInstanced()
     {
-        _transparentCount = 0;
-        bool instancing = _shaders.isLit;
-        foreach (var renderer in renderers)
+        DrawInstanced(_list.opaque);
+        var glowing = _list.glowing;
+        for (int g = 0; g < glowing.groupCount; g++)
         {
-            if (renderer.mesh is not { } mesh)
-                continue;
-            var transform = renderer.transform;
-            var scale = transform.lossyScale;
-            if (CoversNothing(scale))
-                continue;
-            var material = renderer.sharedMaterial ?? Plain;
-            int primitive = (int)mesh.primitive;
-            var world = WorldMatrix(scale, transform.rotation, transform.position);
-            if (primitive == (int)PrimitiveType.Quad)
-                world = PrimitiveMeshes.shapeFix[primitive] * world;
-            var color = renderer.color;
-            if (material.transparent)
-                QueueTransparent(primitive, world, color, material.emissionColor, eye);
-            else if (!instancing)
-                DrawSingle(primitive, world, color with { a = 1f }, material.emissionColor);
-            else if (material.isEmissive)
-                _glowing.For(material.emissionColor)[primitive].Add(world, color);
-            else
-                _batches[primitive].Add(world, color);
-        }
-        DrawInstanced(_batches);
-        for (int g = 0; g < _glowing.groupCount; g++)
-        {
-            var batches = _glowing.BatchesOf(g);
+            var batches = glowing.BatchesOf(g);
             if (IsEmpty(batches))
                 continue;
-            _shaders.SetInstancedEmission(FrameLighting.Rgb(_glowing.EmissionOf(g)));
+            _shaders.SetInstancedEmission(FrameLighting.Rgb(glowing.EmissionOf(g)));
             DrawInstanced(batches);
         }
         _shaders.SetInstancedEmission(Vector3.Zero);
+    }
+
+    // Without the lit shaders there is no instancing: each instance is drawn with raylib's default shader.
+    private void DrawOpaqueOneByOne()
+    {
+        DrawOneByOne(_list.opaque, Color.black);
+        var glowing = _list.glowing;
+        for (int g = 0; g < glowing.groupCount; g++)
+            DrawOneByOne(glowing.BatchesOf(g), glowing.EmissionOf(g));
+    }
+
+    private void DrawOneByOne(InstanceBatch[] batches, Color emission)
+    {
+        for (int primitive = 0; primitive < batches.Length; primitive++)
+        {
+            var batch = batches[primitive];
+            for (int i = 0; i < batch.count; i++)
+                DrawSingle(primitive, batch.WorldAt(i), batch.ColorAt(i), emission);
+        }
     }
 
     private void DrawInstanced(InstanceBatch[] batches)
@@ -157,7 +148,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.count == 0)
                 continue;
             DrawMeshInstanced(_instancedMeshes[i], _instancedMaterial, batch.matrices, batch.count);
-            batch.Clear();
         }
     }
 
@@ -169,44 +159,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    // Squashed flat along two axes or more, a shape has no area left to draw (a hidden crown is scaled to zero).
-    private static bool CoversNothing(Vector3 scale)
-    {
-        int flat = (scale.X == 0f ? 1 : 0) + (scale.Y == 0f ? 1 : 0) + (scale.Z == 0f ? 1 : 0);
-        return flat >= 2;
-    }
-
-    // The transform's own scale * rotation * translation, built without two full matrix products; bit for bit the same.
-    private static Matrix4x4 WorldMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
-    {
-        var m = Matrix4x4.CreateFromQuaternion(rotation);
-        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
-        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
-        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
-        m.Translation = position;
-        return m;
-    }
-
-    private void QueueTransparent(int primitive, in Matrix4x4 world, Color color, Color emission, Vector3 eye)
-    {
-        if (_transparentCount == _transparent.Length)
-            Array.Resize(ref _transparent, _transparentCount * 2);
-        _transparent[_transparentCount++] = new TransparentDraw
-        {
-            distanceSquared = Vector3.DistanceSquared(world.Translation, eye),
-            primitive = primitive,
-            world = world,
-            color = color,
-            emission = emission,
-        };
-    }
-
     private void DrawTransparent()
     {
-        if (_transparentCount == 0)
+        var items = _list.transparent;
+        if (items.IsEmpty)
             return;
-        var items = _transparent.AsSpan(0, _transparentCount);
-        items.Sort(new TransparentDraw.FarFirst());
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (ref readonly var item in items)

@@ -21,10 +21,6 @@ internal struct TransparentDraw
     /// Glow.
     public Color emission;
 
-    /// Orders far before near.
-    public readonly struct FarFirst : IComparer<TransparentDraw>
-    {
-        /// Farther compares as smaller.
-        public int Compare(TransparentDraw x, TransparentDraw y) => y.distanceSquared.CompareTo(x.distanceSquared);
-    }
+    /// Orders far before near. One delegate kept for good: sorting through a comparer struct boxes it every frame.
+    public static readonly Comparison<TransparentDraw> farFirst = (x, y) => y.distanceSquared.CompareTo(x.distanceSquared);
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Vellmor.Engine;
+
+namespace Vellmor.Desktop.Rendering;
+
+/// What a frame draws of a scene's renderers, decided away from the window: the opaque surfaces gathered per shape
+/// for one instanced call each, the glowing ones per glow colour and shape, and the transparent ones farthest first
+/// from the eye. The registry hands over only enabled renderers on active objects; of those, one without a mesh, one
+/// squashed flat along two axes (a hidden crown is scaled to zero) and a transparent one with no opacity left show
+/// nothing and are left out. The lists only grow, so a steady scene gathers without allocating.
+internal sealed class DrawList
+{
+    private static readonly Material Plain = new("Default");
+
+    private readonly Matrix4x4[] _shapeFix;
+    private readonly bool[] _fixed;
+    private readonly InstanceBatch[] _opaque = new InstanceBatch[Vellmor.Engine.Mesh.PRIMITIVE_COUNT];
+    private TransparentDraw[] _transparent = new TransparentDraw[16];
+    private int _transparentCount;
+
+    /// A list for meshes that need a fix per shape (row-vector convention) applied before each object's matrix.
+    public DrawList(Matrix4x4[] shapeFix)
+    {
+        _shapeFix = shapeFix;
+        _fixed = Array.ConvertAll(shapeFix, fix => !fix.IsIdentity);
+        for (int i = 0; i < _opaque.Length; i++)
+            _opaque[i] = new InstanceBatch();
+    }
+
+    /// The opaque surfaces that do not glow, one batch per shape.
+    public InstanceBatch[] opaque => _opaque;
+
+    /// The opaque surfaces that glow, one group per glow colour (some may be empty this frame).
+    public EmissiveBatches glowing { get; } = new();
+
+    /// The transparent surfaces, farthest from the eye first.
+    public ReadOnlySpan<TransparentDraw> transparent => _transparent.AsSpan(0, _transparentCount);
+
+    /// Forgets the last frame and sorts this frame's renderers, seen from an eye point.
+    public void Gather(ReadOnlySpan<MeshRenderer> renderers, Vector3 eye)
+    {
+        Clear();
+        foreach (var renderer in renderers)
+        {
+            if (renderer.mesh is not { } mesh)
+                continue;
+            var transform = renderer.transform;
+            var scale = transform.lossyScale;
+            if (CoversNothing(scale))
+                continue;
+            var material = renderer.sharedMaterial ?? Plain;
+            var color = renderer.color;
+            if (material.transparent && !(color.a > 0f))   // blended by nothing, it changes no pixel
+                continue;
+            int primitive = (int)mesh.primitive;
+            var world = WorldMatrix(scale, transform.rotation, transform.position);
+            if (_fixed[primitive])
+                world = _shapeFix[primitive] * world;
+            if (material.transparent)
+                AddTransparent(primitive, world, color, material.emissionColor, eye);
+            else if (material.isEmissive)
+                glowing.For(material.emissionColor)[primitive].Add(world, color);
+            else
+                _opaque[primitive].Add(world, color);
+        }
+        _transparent.AsSpan(0, _transparentCount).Sort(TransparentDraw.farFirst);
+    }
+
+    private void Clear()
+    {
+        foreach (var batch in _opaque)
+            batch.Clear();
+        glowing.Clear();
+        _transparentCount = 0;
+    }
+
+    // Squashed flat along two axes or more, a shape has no area left to draw.
+    private static bool CoversNothing(Vector3 scale)
+    {
+        int flat = (scale.X == 0f ? 1 : 0) + (scale.Y == 0f ? 1 : 0) + (scale.Z == 0f ? 1 : 0);
+        return flat >= 2;
+    }
+
+    // The transform's own scale * rotation * translation, built without two full matrix products; bit for bit the same.
+    private static Matrix4x4 WorldMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.Translation = position;
+        return m;
+    }
+
+    private void AddTransparent(int primitive, in Matrix4x4 world, Color color, Color emission, Vector3 eye)
+    {
+        if (_transparentCount == _transparent.Length)
+            Array.Resize(ref _transparent, _transparentCount * 2);
+        _transparent[_transparentCount++] = new TransparentDraw
+        {
+            distanceSquared = Vector3.DistanceSquared(world.Translation, eye),
+            primitive = primitive,
+            world = world,
+            color = color,
+            emission = emission,
+        };
+    }
+}
