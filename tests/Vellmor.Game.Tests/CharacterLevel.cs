@@ -24,7 +24,6 @@ internal abstract class CharacterLevel : IDisposable
         {
             GameLayers.Register();
             CharacterTemplates.Register(s.resources);
-            s.player.gameObject.AddComponent<BonusBehaviour>();
             buildMore?.Invoke(s);
         });
         scene.Step();

@@ -45,17 +45,20 @@ public sealed partial class NavMeshAgent
         return at - start;
     }
 
-    /// Something else moved the object (its body, a script): take up from the mesh point under it.
+    /// Something else moved the object (its body, a script): take up from the mesh point under it. Only a move
+    /// across the ground counts: a body resting on it sinks a few millimetres, and reading that back every step
+    /// would put the agent wherever its trailing body is, a hair inside the mesh's edge at a corner.
     private bool SyncWithObject()
     {
         var at = transform.position;
-        if (Vector3.DistanceSquared(at, _position) <= SYNC_TOLERANCE * SYNC_TOLERANCE)
+        if (Flat(at - _position).LengthSquared() <= SYNC_TOLERANCE * SYNC_TOLERANCE)
             return true;
         return PlaceNear(at);
     }
 
-    /// Moves on to the next corner when this one is reached, or when the agent, pushed aside, is already past it
-    /// and sees the next one.
+    /// Moves on to the next corner once this one is reached, or once the agent, pushed aside, is already past it;
+    /// either way only when the next one is in sight. A corner "reached" a few millimetres short, on the wrong side
+    /// of the mesh's edge, would otherwise aim the agent straight across the corner it has not turned yet.
     private void AdvanceCorners()
     {
         if (!hasPath)
@@ -66,8 +69,8 @@ public sealed partial class NavMeshAgent
             var corner = corners[_corner];
             var next = corners[_corner + 1];
             bool reached = Flat(corner - _position).Length() <= CORNER_REACHED;
-            bool past = Vector3.Dot(Flat(_position - corner), Flat(next - corner)) > 0f && !NavMesh.Raycast(_position, next, out _);
-            if (!reached && !past)
+            bool past = Vector3.Dot(Flat(_position - corner), Flat(next - corner)) > 0f;
+            if (!(reached || past) || NavMesh.Raycast(_position, next, out _))
                 break;
             _corner++;
         }
@@ -94,11 +97,13 @@ public sealed partial class NavMeshAgent
     }
 
     /// The one place the agent's motion reaches its object: through the body when there is one, else on the transform.
+    /// The body is driven to the agent's new point from where the body is, so the little it trails each step (the
+    /// ground's friction) is made up at once instead of piling up until the agent has to re-read it.
     private void Move(Vector3 motion, float dt)
     {
         var reached = Flat(motion).LengthSquared() > 1e-12f ? OnMesh(_position + Flat(motion) * dt) : _position;
         if (_mover != null)
-            _mover.DriveAt((reached - _position) / dt);
+            _mover.DriveAt((reached - _position + Flat(_position - transform.position)) / dt);
         else
             transform.position = reached;
         _position = reached;

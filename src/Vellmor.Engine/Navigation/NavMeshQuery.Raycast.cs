@@ -8,7 +8,9 @@ internal sealed partial class NavMeshQuery
     private const float NUDGE = 1e-3f;   // how far past a crossing point the line is looked at, in metres
 
     /// Walks the straight line from a placed start towards the target; true when it is stopped by the mesh edge
-    /// or ends on another floor than the target's (the street under a bridge is not the bridge).
+    /// or ends on another floor than the target's (the street under a bridge is not the bridge). A start a hair off
+    /// the mesh (rounding at an edge) is moved onto it, and the target with it: otherwise every line from there would
+    /// carry a sliver of motion back over the edge, and an agent standing there could never move again.
     public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit)
     {
         if (!SamplePosition(from, mesh.settings.snapDistance, out var start))
@@ -16,6 +18,7 @@ internal sealed partial class NavMeshQuery
             hit = new NavMeshHit { position = from, hit = true, island = -1, polygon = -1 };
             return true;
         }
+        to += (start.position - from) with { Y = 0f };
         bool reached = WalkLine(start.polygon, start.position, to, out int endPolygon, out float t);
         float floor = _polygons[endPolygon].y;
         var end = Vector3.Lerp(start.position, to, t) with { Y = floor };

@@ -11,6 +11,7 @@ public class NavMeshRaycastTests
         { "diagonally into its corner", new Vector3(-6f, 0f, -6f), new Vector3(0f, 0f, 0f), new Vector3(-2.4f, 0f, -2.4f) },
         { "along the street beside it", new Vector3(-6f, 0f, 3f), new Vector3(6f, 0f, 3f), null },
         { "grazing the grown wall", new Vector3(-6f, 0f, 2.4f), new Vector3(6f, 0f, 2.4f), null },
+        { "along the grown wall from a hair inside it", new Vector3(-2.3999f, 0f, 0f), new Vector3(-2.3999f, 0f, -6f), null },
         { "off the ground's edge", new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 30f), new Vector3(0f, 0f, 19.6f) },
         { "under the footbridge to a point on it", new Vector3(8f, 0f, -8f), new Vector3(8f, 3f, 0f), new Vector3(8f, 0f, 0f) },
         { "under the footbridge to the street", new Vector3(8f, 0f, -8f), new Vector3(8f, 0f, 8f), null },
