@@ -18,8 +18,9 @@ internal static class ExplosionTemplate
     private static readonly BurstRecipe Embers = new(24, ParticleShape.Hemisphere(0.3f), new(5f, 10f), new(0.6f, 1.1f), new(0.05f, 0.1f),
         HotColor) { part = "Embers", fade = Cooling, gravity = 1f, blend = ParticleBlendMode.Additive };
 
-    private static readonly BurstRecipe Flash = new(3, ParticleShape.Sphere(0.1f), new(0f, 0.4f), new(0.08f, 0.14f), new(2.6f, 3.4f),
-        Color.white) { part = "Flash", fade = new(Color.white, new Color(1f, 0.9f, 0.6f, 0f)), blend = ParticleBlendMode.Additive };
+    // Brief and not too broad: particles are drawn as cubes, and a big white one reads as a box, not a flash.
+    private static readonly BurstRecipe Flash = new(2, ParticleShape.Sphere(0.1f), new(0f, 0.3f), new(0.06f, 0.1f), new(1.3f, 1.7f),
+        new Color(1f, 0.93f, 0.7f)) { part = "Flash", fade = new(Color.white, new Color(1f, 0.8f, 0.4f, 0f)), blend = ParticleBlendMode.Additive };
 
     public static void Register(ResourcesManager resources)
     {

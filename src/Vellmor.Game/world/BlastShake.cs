@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vellmor;
 
 /// Shakes the camera once as its object appears: full strength for a blast near the camera, fading to nothing at
@@ -12,7 +14,7 @@ public sealed class BlastShake : QVBehaviour
     {
         if (Camera.main is not { } camera)
             return;
-        float distance = System.Numerics.Vector3.Distance(camera.transform.position, transform.position);
+        float distance = Vector3.Distance(camera.transform.position, transform.position);
         float near = 1f - distance / HEARD_WITHIN;
         if (near > 0f)
             CameraShake.Shake(strength * near);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vellmor;
 
 /// The explosion: the effect, the wreck, and a frame later the blast that throws everyone near it.
@@ -15,7 +17,7 @@ public sealed partial class Explosive
     public void Explode()
     {
         if (center.Exists() && resourcesManager?.GetTemplate(EXPLOSION) is { } effect)
-            Instantiate(effect, center.transform.position, System.Numerics.Quaternion.Identity, game?.trash?.transform);
+            Instantiate(effect, center.transform.position, Quaternion.Identity, game?.trash?.transform);
         if (_collider != null)
             _collider.enabled = false;
         if (_rigidbody != null)

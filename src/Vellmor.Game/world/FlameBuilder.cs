@@ -18,6 +18,7 @@ internal static class FlameBuilder
     public static GameObject Build(GameObject parent, FlamePlan plan, int index)
     {
         var go = new GameObject("Flame" + index.ToString(CultureInfo.InvariantCulture), parent.transform);
+        go.SetActive(false);    // in a live level the fire would start playing before it is set up
         go.tag = Explosive.FLAME_TAG;
         go.layer = GameLayers.DEFAULT;
         var middle = (plan.min + plan.max) / 2f;
@@ -39,6 +40,7 @@ internal static class FlameBuilder
         float rate = Math.Clamp(floor.X * floor.Y * RATE_PER_AREA, MIN_RATE, MAX_RATE);
         FireLooks.Add(tongues, ParticleShape.Box(new Vector3(floor.X, 0.05f, floor.Y)), rate,
             (int)MathF.Ceiling(rate * FireLooks.MAX_LIFETIME) + 8, 1f);
+        go.SetActive(true);
         return go;
     }
 }
