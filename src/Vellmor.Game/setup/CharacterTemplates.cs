@@ -40,6 +40,7 @@ public static class CharacterTemplates
         resources.RegisterTemplate(COP, cop);
         EffectTemplates.Register(resources);
         WeaponTemplates.Register(resources);
+        ExplosionTemplate.Register(resources);
     }
 
     /// A character template drawn in look; looks, when given, dress each copy anew.

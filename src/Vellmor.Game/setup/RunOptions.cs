@@ -21,7 +21,7 @@ public static class RunOptions
     }
 
     /// The game's state, the stored level, the launch count, the AB-test sample, the horde's size, the uninfected cops
-    /// alive, the levels won and lost this run and the replay hash, read when the report is made (on the loop's thread,
+    /// alive, the levels won and lost this run, the explosions and car knockdowns and the replay hash, read when the report is made (on the loop's thread,
     /// before it quits); null while the scene has none of them.
     public static void AddReportFields()
     {
@@ -33,6 +33,8 @@ public static class RunOptions
         RunReport.Set("copsLeft", () => QVBehaviour.GAME?.map is { } map ? CopsLeft(map) : null);
         RunReport.Set("levelsWon", () => EngineLoop.Current?.FindModule<LevelTally>()?.won);
         RunReport.Set("levelsLost", () => EngineLoop.Current?.FindModule<LevelTally>()?.lost);
+        RunReport.Set("explosions", () => WorldTally.Current?.explosions);
+        RunReport.Set("carKnockdowns", () => WorldTally.Current?.carKnockdowns);
         RunReport.Set("replayHash", () => QVBehaviour.GAME?.map is { } map ? ReplayHash.Of(map) : null);
     }
 

@@ -44,6 +44,7 @@ internal static class TownBuilder
             Building(town, plan.buildings[i], i, palette, Paint, boxes, fade);
         for (int i = 0; i < plan.props.Length; i++)
             Prop(town, plan.props[i], i, palette, Paint, boxes, fade);
+        HazardBuilder.Build(town, plan.hazards, palette, boxes);
         return boxes;
     }
 

@@ -9,6 +9,9 @@ internal sealed class TownFile
     public TownGroundFile? ground;
     public TownBoxFile?[]? buildings;
     public TownBoxFile?[]? props;
+    public TownExplosiveFile?[]? explosives;
+    public TownBoxFile?[]? flames;
+    public TownCarFile?[]? cars;
 }
 
 /// The rectangle the town stands on.

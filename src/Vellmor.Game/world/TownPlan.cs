@@ -22,6 +22,9 @@ public readonly record struct TownPiece(Vector2 min, Vector2 max, float height, 
 /// A level's town, checked and in world units: the ground rectangle (its top is y 0), the buildings and the props.
 public sealed record TownPlan(Vector2 groundMin, Vector2 groundMax, TownPiece[] buildings, TownPiece[] props)
 {
+    /// Its explosives, fires and cars.
+    public TownHazards hazards { get; init; } = TownHazards.none;
+
     /// An open square around the given points, for a level file that draws no town.
     public static TownPlan OpenSquare(IEnumerable<Vector3> points, float margin)
     {

@@ -32,16 +32,7 @@ public class MapTownTests
     [Theory, MemberData(nameof(Faults))]
     public void A_faulty_town_is_reported_with_file_and_field_and_the_template_reads_as_missing(string faultyText, string named)
     {
-        using var scene = new TestScene(contentFiles: new Dictionary<string, string>
-        {
-            ["Maps/Map0.json"] = WithTown(),
-            ["Maps/Map1.json"] = faultyText,
-        }, beforeBuild: store => store.SetInt("LEVEL1", 2));
-
-        var report = Assert.Single(scene.log.Of(LogLevel.Error), l => l.StartsWith("map: ", StringComparison.Ordinal));
-        Assert.Contains("Map1.json", report);
-        Assert.Contains(named, report);
-        Assert.Contains("[Maps/Map] : 1 Map load !", scene.log.Of(LogLevel.Info));
+        LevelFileFaults.AssertLeftOut(WithTown(), faultyText, named);
     }
 
     [Fact]
