@@ -9,6 +9,10 @@ internal sealed class TownFile
     public TownGroundFile? ground;
     public TownBoxFile?[]? buildings;
     public TownBoxFile?[]? props;
+    public HideWallFile?[]? hideWalls;
+    public RotatingFile?[]? rotating;
+    public SignFile?[]? signs;
+    public SurfaceFile?[]? surfaces;
 }
 
 /// The rectangle the town stands on.

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vellmor;
 
 /// Checks the town of a level file and turns it into a plan; a fault names the field and the reason.
-internal static class TownReader
+internal static partial class TownReader
 {
     public const float DEFAULT_PROP_HEIGHT = 1f;
     public const float DEFAULT_TREE_HEIGHT = 3.5f;
@@ -32,7 +32,7 @@ internal static class TownReader
                 return f;
 
         plan = new TownPlan(groundMin, groundMax, buildings, props);
-        return Outside(plan, buildings, "town.buildings") ?? Outside(plan, props, "town.props");
+        return Outside(plan, buildings, "town.buildings") ?? Outside(plan, props, "town.props") ?? Dress(file, ref plan);
     }
 
     public static string Field(string name, string reason) => $"field \"{name}\": {reason}";
