@@ -4,8 +4,8 @@ using Vellmor.Engine;
 namespace Vellmor.Desktop.Rendering;
 
 /// What a frame draws of a scene's renderers, decided away from the window: the opaque surfaces gathered per shape
-/// for one instanced call each, the glowing ones per glow colour and shape, and the transparent ones farthest first
-/// from the eye. The registry hands over only enabled renderers on active objects; of those, one without a mesh, one
+/// for one instanced call each, the glowing ones per glow colour and shape, the textured ones one by one (they are
+/// few: a river, a conveyor), and the transparent ones farthest first from the eye, textured or not. The registry hands over only enabled renderers on active objects; of those, one without a mesh, one
 /// squashed flat along two axes (a hidden crown is scaled to zero) and a transparent one with no opacity left show
 /// nothing and are left out. The lists only grow, so a steady scene gathers without allocating.
 internal sealed class DrawList
@@ -15,8 +15,9 @@ internal sealed class DrawList
     private readonly Matrix4x4[] _shapeFix;
     private readonly bool[] _fixed;
     private readonly InstanceBatch[] _opaque = new InstanceBatch[Vellmor.Engine.Mesh.PRIMITIVE_COUNT];
-    private TransparentDraw[] _transparent = new TransparentDraw[16];
-    private int _transparentCount;
+    private SingleDraw[] _textured = new SingleDraw[8];
+    private SingleDraw[] _transparent = new SingleDraw[16];
+    private int _texturedCount, _transparentCount;
 
     /// A list for meshes that need a fix per shape (row-vector convention) applied before each object's matrix.
     public DrawList(Matrix4x4[] shapeFix)
@@ -33,8 +34,11 @@ internal sealed class DrawList
     /// The opaque surfaces that glow, one group per glow colour (some may be empty this frame).
     public EmissiveBatches glowing { get; } = new();
 
+    /// The opaque textured surfaces, in no particular order.
+    public ReadOnlySpan<SingleDraw> textured => _textured.AsSpan(0, _texturedCount);
+
     /// The transparent surfaces, farthest from the eye first.
-    public ReadOnlySpan<TransparentDraw> transparent => _transparent.AsSpan(0, _transparentCount);
+    public ReadOnlySpan<SingleDraw> transparent => _transparent.AsSpan(0, _transparentCount);
 
     /// Forgets the last frame and sorts this frame's renderers, seen from an eye point.
     public void Gather(ReadOnlySpan<MeshRenderer> renderers, Vector3 eye)
@@ -57,13 +61,15 @@ internal sealed class DrawList
             if (_fixed[primitive])
                 world = _shapeFix[primitive] * world;
             if (material.transparent)
-                AddTransparent(primitive, world, color, material.emissionColor, eye);
+                Add(ref _transparent, ref _transparentCount, Single(primitive, world, color, material, eye));
+            else if (material.mainTexture != null)
+                Add(ref _textured, ref _texturedCount, Single(primitive, world, color, material, eye));
             else if (material.isEmissive)
                 glowing.For(material.emissionColor)[primitive].Add(world, color);
             else
                 _opaque[primitive].Add(world, color);
         }
-        _transparent.AsSpan(0, _transparentCount).Sort(TransparentDraw.farFirst);
+        _transparent.AsSpan(0, _transparentCount).Sort(SingleDraw.farFirst);
     }
 
     private void Clear()
@@ -71,7 +77,7 @@ internal sealed class DrawList
         foreach (var batch in _opaque)
             batch.Clear();
         glowing.Clear();
-        _transparentCount = 0;
+        _texturedCount = _transparentCount = 0;
     }
 
     // Squashed flat along two axes or more, a shape has no area left to draw.
@@ -92,17 +98,22 @@ internal sealed class DrawList
         return m;
     }
 
-    private void AddTransparent(int primitive, in Matrix4x4 world, Color color, Color emission, Vector3 eye)
+    private static SingleDraw Single(int primitive, in Matrix4x4 world, Color color, Material material, Vector3 eye) => new()
     {
-        if (_transparentCount == _transparent.Length)
-            Array.Resize(ref _transparent, _transparentCount * 2);
-        _transparent[_transparentCount++] = new TransparentDraw
-        {
-            distanceSquared = Vector3.DistanceSquared(world.Translation, eye),
-            primitive = primitive,
-            world = world,
-            color = color,
-            emission = emission,
-        };
+        distanceSquared = Vector3.DistanceSquared(world.Translation, eye),
+        primitive = primitive,
+        world = world,
+        color = color,
+        emission = material.emissionColor,
+        texture = material.mainTexture,
+        textureScale = material.mainTextureScale,
+        textureOffset = material.mainTextureOffset,
+    };
+
+    private static void Add(ref SingleDraw[] items, ref int count, in SingleDraw item)
+    {
+        if (count == items.Length)
+            Array.Resize(ref items, count * 2);
+        items[count++] = item;
     }
 }

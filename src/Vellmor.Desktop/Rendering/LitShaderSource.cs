@@ -1,14 +1,29 @@
 namespace Vellmor.Desktop.Rendering;
 
 /// The GLSL of the lit look: one directional light, ambient light, an emission term and distance fog.
-/// Two vertex shaders (one mesh per call, many instances per call) share one fragment shader.
+/// Three programs share it: one mesh per call, one textured mesh per call, and many instances per call.
 internal static class LitShaderSource
 {
     /// One mesh per call: raylib fills mvp, matModel, matNormal and colDiffuse.
-    public const string MeshVertex = """
+    public static readonly string MeshVertex = MeshVertexWith(textured: false);
+
+    /// One textured mesh per call: the mesh's texture coordinates scaled, then shifted by the material's offset.
+    public static readonly string TexturedMeshVertex = MeshVertexWith(textured: true);
+
+    /// Many instances per call, each opaque.
+    public static readonly string InstancedVertex = InstancedVertexSource.WithOpacity("1.0");
+
+    /// Lambert light plus ambient, then emission, then fog by distance from the eye.
+    public static readonly string Fragment = FragmentWith(textured: false);
+
+    /// The same light over the colour times the texture (raylib binds the material's texture as texture0).
+    public static readonly string TexturedFragment = FragmentWith(textured: true);
+
+    private static string MeshVertexWith(bool textured) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        {{(textured ? "in vec2 vertexTexCoord;\nuniform vec2 uvScale;\nuniform vec2 uvOffset;\nout vec2 fragTexCoord;" : "")}}
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -21,19 +36,17 @@ internal static class LitShaderSource
             fragWorldPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = colDiffuse;
+            {{(textured ? "fragTexCoord = vertexTexCoord * uvScale + uvOffset;" : "")}}
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// Many instances per call, each opaque.
-    public static readonly string InstancedVertex = InstancedVertexSource.WithOpacity("1.0");
-
-    /// Lambert light plus ambient, then emission, then fog by distance from the eye.
-    public const string Fragment = """
+    private static string FragmentWith(bool textured) => $$"""
         #version 330
         in vec3 fragWorldPos;
         in vec3 fragNormal;
         in vec4 fragColor;
+        {{(textured ? "in vec2 fragTexCoord;\nuniform sampler2D texture0;" : "")}}
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -44,10 +57,11 @@ internal static class LitShaderSource
         out vec4 finalColor;
         void main()
         {
+            vec4 surface = {{(textured ? "fragColor * texture(texture0, fragTexCoord)" : "fragColor")}};
             float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            vec3 rgb = fragColor.rgb * (ambientColor + lightColor * diffuse) + emission;
+            vec3 rgb = surface.rgb * (ambientColor + lightColor * diffuse) + emission;
             float fog = clamp((length(viewPos - fragWorldPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), fragColor.a);
+            finalColor = vec4(mix(rgb, fogColor, fog), surface.a);
         }
         """;
 }

@@ -4,11 +4,13 @@ using static Raylib_cs.Raylib;
 
 namespace Vellmor.Desktop.Rendering;
 
-/// The two lit shader programs and their uniform locations, looked up once. A program that fails to build comes
-/// back from raylib as its default shader without any error; that is caught here and the scene is drawn unlit.
+/// The three lit shader programs and their uniform locations, looked up once. A program that fails to build comes
+/// back from raylib as its default shader without any error; that is caught here: without the plain two the scene is
+/// drawn unlit, without the textured one textured surfaces show their colour alone.
 internal sealed unsafe class LitShaders : IDisposable
 {
-    private readonly Locations _meshLocs, _instancedLocs;
+    private readonly Locations _meshLocs, _instancedLocs, _texturedLocs;
+    private readonly int _uvScale, _uvOffset;
 
     /// The program for one mesh per call.
     public Shader mesh { get; }
@@ -16,14 +18,21 @@ internal sealed unsafe class LitShaders : IDisposable
     /// The program for instanced calls.
     public Shader instanced { get; }
 
-    /// False when either program failed: everything is then drawn one mesh per call with raylib's default shader.
+    /// The program for one textured mesh per call.
+    public Shader textured { get; }
+
+    /// False when either plain program failed: everything is then drawn one mesh per call with raylib's default shader.
     public bool isLit { get; }
 
-    /// Builds both programs (needs the window's GL context).
+    /// False when textures cannot be drawn (the textured program failed, or the scene is unlit).
+    public bool isTextured { get; }
+
+    /// Builds the programs (needs the window's GL context).
     public LitShaders()
     {
         mesh = LoadShaderFromMemory(LitShaderSource.MeshVertex, LitShaderSource.Fragment);
         instanced = LoadShaderFromMemory(LitShaderSource.InstancedVertex, LitShaderSource.Fragment);
+        textured = LoadShaderFromMemory(LitShaderSource.TexturedMeshVertex, LitShaderSource.TexturedFragment);
         uint fallback = Rlgl.GetShaderIdDefault();
         isLit = mesh.Id != fallback && instanced.Id != fallback;
         if (!isLit)
@@ -34,6 +43,15 @@ internal sealed unsafe class LitShaders : IDisposable
         instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(instanced, "instanceTransform");
         _meshLocs = new Locations(mesh);
         _instancedLocs = new Locations(instanced);
+        isTextured = textured.Id != fallback;
+        if (!isTextured)
+        {
+            Vellmor.Engine.Log.Error("rendering: the textured shader did not build on this graphics driver; textured surfaces show their colour alone");
+            return;
+        }
+        _texturedLocs = new Locations(textured);
+        _uvScale = GetShaderLocation(textured, "uvScale");
+        _uvOffset = GetShaderLocation(textured, "uvOffset");
     }
 
     /// Sets what every lit surface of this frame shares.
@@ -43,15 +61,26 @@ internal sealed unsafe class LitShaders : IDisposable
             return;
         _meshLocs.Set(mesh, lighting);
         _instancedLocs.Set(instanced, lighting);
+        if (isTextured)
+            _texturedLocs.Set(textured, lighting);
         SetEmission(Vector3.Zero);
         SetInstancedEmission(Vector3.Zero);
     }
 
-    /// Sets the glow of the next single-mesh draws.
+    /// Sets the glow of the next single-mesh draws, textured or not.
     public void SetEmission(Vector3 emission)
     {
         if (isLit)
             SetShaderValue(mesh, _meshLocs.emission, emission, ShaderUniformDataType.Vec3);
+        if (isTextured)
+            SetShaderValue(textured, _texturedLocs.emission, emission, ShaderUniformDataType.Vec3);
+    }
+
+    /// Sets how the next textured draw lays its texture: repeats along u and v, then the shift.
+    public void SetTextureLayout(Vector2 scale, Vector2 offset)
+    {
+        SetShaderValue(textured, _uvScale, scale, ShaderUniformDataType.Vec2);
+        SetShaderValue(textured, _uvOffset, offset, ShaderUniformDataType.Vec2);
     }
 
     /// Sets the glow of the next instanced draws.
@@ -61,14 +90,13 @@ internal sealed unsafe class LitShaders : IDisposable
             SetShaderValue(instanced, _instancedLocs.emission, emission, ShaderUniformDataType.Vec3);
     }
 
-    /// Frees both programs.
+    /// Frees the programs.
     public void Dispose()
     {
         uint fallback = Rlgl.GetShaderIdDefault();
-        if (mesh.Id != fallback)
-            UnloadShader(mesh);
-        if (instanced.Id != fallback)
-            UnloadShader(instanced);
+        foreach (var program in new[] { mesh, instanced, textured })
+            if (program.Id != fallback)
+                UnloadShader(program);
     }
 
     private readonly struct Locations(Shader shader)

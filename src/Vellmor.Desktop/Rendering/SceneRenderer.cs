@@ -8,7 +8,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Vellmor.Desktop.Rendering;
 
 /// Draws a loop's renderers through its main camera, as the frame's <see cref="DrawList"/> sorted them: opaque
-/// surfaces first (instanced, one call per shape, and per glow colour for glowing ones), the characters' blob shadows,
+/// surfaces first (instanced, one call per shape, and per glow colour for glowing ones; textured ones one by one with
+/// their texture uploaded once and laid at the material's scale and offset), the characters' blob shadows,
 /// transparent surfaces far to near without writing depth, particles, sprites, and last the debug view when it is on.
 /// The engine's camera keeps its right on the screen's right and looks along +Z; raylib's cameras are right-handed
 /// and look along -Z, so the camera's own projection is loaded instead of raylib's. That mirrors the picture against
@@ -25,8 +26,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SpriteDrawer _sprites = new();
     private readonly DebugView _debug = new();
     private readonly DrawList _list = new(PrimitiveMeshes.shapeFix);
+    private readonly TextureUploads _textures = new();
     private RlMaterial _singleMaterial = LoadMaterialDefault();
     private RlMaterial _instancedMaterial = LoadMaterialDefault();
+    private RlMaterial _texturedMaterial = LoadMaterialDefault();
     private bool _toldNoCamera;
 
     /// Whether the debug view (collider outlines, the navigation mesh, agents' paths) is drawn over the scene.
@@ -40,6 +43,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _singleMaterial.Shader = _shaders.mesh;
             _instancedMaterial.Shader = _shaders.instanced;
         }
+        if (_shaders.isTextured)
+            _texturedMaterial.Shader = _shaders.textured;
     }
 
     /// Clears the frame and draws the scene on a framebuffer of the given size.
@@ -68,6 +73,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawOpaqueInstanced();
         else
             DrawOpaqueOneByOne();
+        foreach (ref readonly var item in _list.textured)
+            DrawSingle(item);
         _shadows.Draw(loop, lighting);
         DrawTransparent();
         _particles.Draw(loop, camera);
@@ -86,8 +93,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _singleMeshes.Dispose();
         _instancedMeshes.Dispose();
         _shaders.Dispose();
+        _textures.Dispose();
         MemFree(_singleMaterial.Maps);
         MemFree(_instancedMaterial.Maps);
+        MemFree(_texturedMaterial.Maps);
     }
 
     private static void BeginView(Camera camera, float aspect)
@@ -167,18 +176,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (ref readonly var item in items)
-            DrawSingle(item.primitive, item.world, item.color, item.emission);
+            DrawSingle(item);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawSingle(int primitive, in Matrix4x4 world, Color color, Color emission)
+    private void DrawSingle(int primitive, in Matrix4x4 world, Color color, Color emission) =>
+        DrawSingle(new SingleDraw { primitive = primitive, world = world, color = color, emission = emission });
+
+    // Without the textured shader a textured surface shows its colour alone.
+    private void DrawSingle(in SingleDraw item)
     {
-        bool glows = emission.r > 0f || emission.g > 0f || emission.b > 0f;
+        bool glows = item.emission.r > 0f || item.emission.g > 0f || item.emission.b > 0f;
         if (glows)
-            _shaders.SetEmission(FrameLighting.Rgb(emission));
-        _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        DrawMesh(_singleMeshes[primitive], _singleMaterial, Matrix4x4.Transpose(world));
+            _shaders.SetEmission(FrameLighting.Rgb(item.emission));
+        var material = _singleMaterial;
+        if (item.texture != null && _shaders.isTextured)
+        {
+            // Whole repeats of the offset change nothing on a repeating texture; dropping them keeps a long-scrolled
+            // texture's coordinates small, where floats are fine-grained.
+            var offset = item.textureOffset;
+            _shaders.SetTextureLayout(item.textureScale, offset - new Vector2(MathF.Floor(offset.X), MathF.Floor(offset.Y)));
+            material = _texturedMaterial;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[item.texture];
+        }
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = item.color.ToRaylib();
+        DrawMesh(_singleMeshes[item.primitive], material, Matrix4x4.Transpose(item.world));
         if (glows)
             _shaders.SetEmission(Vector3.Zero);
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Vellmor.Engine;
 
-/// How a surface looks: its colour, a glow that light does not dim, and whether it lets what is behind show through.
+/// How a surface looks: its colour and texture, a glow that light does not dim, and whether it lets what is behind show through.
 /// Materials are shared between renderers; <see cref="MeshRenderer.material"/> gives a renderer its own copy.
 public sealed class Material
 {
@@ -12,7 +12,13 @@ public sealed class Material
     /// The surface colour; its alpha is the opacity of a transparent material.
     public Color color = Color.white;
 
-    /// The offset of the main texture (kept for scrolling surfaces; the built-in meshes carry no texture yet).
+    /// The image laid over the surface and tinted by <see cref="color"/>; none draws the colour alone.
+    public Texture? mainTexture;
+
+    /// How many times the main texture repeats across the mesh's texture coordinates, along u and v.
+    public Vector2 mainTextureScale = Vector2.One;
+
+    /// Where the main texture starts, in repeats along u and v, added after the scale: a moving offset scrolls it.
     public Vector2 mainTextureOffset;
 
     /// Light the surface gives off itself (black for none), added after lighting and before fog.
@@ -30,6 +36,8 @@ public sealed class Material
         ArgumentNullException.ThrowIfNull(other);
         name = other.name;
         color = other.color;
+        mainTexture = other.mainTexture;
+        mainTextureScale = other.mainTextureScale;
         mainTextureOffset = other.mainTextureOffset;
         emissionColor = other.emissionColor;
         transparent = other.transparent;

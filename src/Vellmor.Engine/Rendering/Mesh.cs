@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Vellmor.Engine;
 
-/// A shape a renderer draws. For now only the built-in primitives exist; they are shared, one per kind.
+/// A shape a renderer draws. For now only the built-in primitives exist; they are shared, one per kind. Each carries
+/// texture coordinates: 0..1 across every face of the cube (u along the face's width, v up its height; on the top
+/// face u runs along +x and v along -z), across the plane and the quad, and around and along the round ones.
 public sealed class Mesh
 {
     /// How many built-in kinds there are (the desktop keeps one table slot per kind).

@@ -6,7 +6,7 @@ namespace Vellmor;
 /// Builds a level's town under its map: static boxes on the "Ground" layer that everyone stands on and runs into,
 /// dressed in the decor set's colours, and the boxes the navigation mesh is baked from. Its buildings, props and trees
 /// fade while they hide the King (SightLineFade).
-internal static class TownBuilder
+internal static partial class TownBuilder
 {
     public const string TOWN_NAME = "Town";
 
@@ -45,6 +45,7 @@ internal static class TownBuilder
         for (int i = 0; i < plan.props.Length; i++)
             Prop(town, plan.props[i], i, palette, Paint, boxes, fade);
         HazardBuilder.Build(town, plan.hazards, palette, boxes);
+        Dress(town, plan, palette, Paint, boxes, fade);
         return boxes;
     }
 

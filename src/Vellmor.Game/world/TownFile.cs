@@ -12,6 +12,10 @@ internal sealed class TownFile
     public TownExplosiveFile?[]? explosives;
     public TownBoxFile?[]? flames;
     public TownCarFile?[]? cars;
+    public HideWallFile?[]? hideWalls;
+    public RotatingFile?[]? rotating;
+    public SignFile?[]? signs;
+    public SurfaceFile?[]? surfaces;
 }
 
 /// The rectangle the town stands on.

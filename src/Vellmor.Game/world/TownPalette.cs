@@ -25,5 +25,5 @@ internal sealed record TownPalette(
 
     public Color Wall(int building) => walls[building % walls.Length];
 
-    private static Color Hex(string hex) => Color.FromHex(hex)!.Value;
+    internal static Color Hex(string hex) => Color.FromHex(hex)!.Value;
 }

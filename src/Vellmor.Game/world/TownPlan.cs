@@ -20,7 +20,7 @@ public readonly record struct TownPiece(Vector2 min, Vector2 max, float height, 
 }
 
 /// A level's town, checked and in world units: the ground rectangle (its top is y 0), the buildings and the props.
-public sealed record TownPlan(Vector2 groundMin, Vector2 groundMax, TownPiece[] buildings, TownPiece[] props)
+public sealed partial record TownPlan(Vector2 groundMin, Vector2 groundMax, TownPiece[] buildings, TownPiece[] props)
 {
     /// Its explosives, fires and cars.
     public TownHazards hazards { get; init; } = TownHazards.none;
@@ -50,6 +50,6 @@ public sealed record TownPlan(Vector2 groundMin, Vector2 groundMax, TownPiece[] 
         for (int i = 0; i < props.Length; i++)
             if (props[i].Holds(point))
                 return $"town.props[{i}]";
-        return null;
+        return DressingBlocker(point);
     }
 }

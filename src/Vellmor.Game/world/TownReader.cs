@@ -32,7 +32,8 @@ internal static partial class TownReader
                 return f;
 
         plan = new TownPlan(groundMin, groundMax, buildings, props);
-        return Outside(plan, buildings, "town.buildings") ?? Outside(plan, props, "town.props") ?? Hazards(file, ref plan);
+        return Outside(plan, buildings, "town.buildings") ?? Outside(plan, props, "town.props") ?? Hazards(file, ref plan)
+            ?? Dress(file, ref plan);
     }
 
     public static string Field(string name, string reason) => $"field \"{name}\": {reason}";

@@ -33,7 +33,7 @@ internal static partial class Program
                 NavMesh.SetActive(NavMeshBuilder.Bake([floor], NavAgentSettings.Default));
                 return true;
             default:
-                return false;
+                return BuildTextures(scene, t, n);
         }
     }
 
