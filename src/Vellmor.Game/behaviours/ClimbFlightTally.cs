@@ -1,0 +1,13 @@
+namespace Vellmor;
+
+/// How many climbs began in this run, kept by the engine loop for the run report.
+public sealed class ClimbFlightTally
+{
+    public int climbs { get; private set; }
+
+    public static void CountClimb()
+    {
+        if (EngineLoop.Current is { } loop)
+            loop.GetModule<ClimbFlightTally>().climbs++;
+    }
+}
