@@ -5,12 +5,14 @@ public sealed class CharacterStat : QVBehaviour
 {
     private bool _isLeader;
     private ClimbBehaviour? _climbBehaviour;
+    private FlyingBehaviour? _flyBehaviour;
     private Controller? _controller;
 
     protected override void Awake()
     {
         base.Awake();
         _climbBehaviour = GetComponent<ClimbBehaviour>();
+        _flyBehaviour = GetComponent<FlyingBehaviour>();
         _controller = GetComponent<Controller>();
     }
 
@@ -24,5 +26,5 @@ public sealed class CharacterStat : QVBehaviour
     /// Climbing: the character's own movement, AI and flight wait.
     public bool IsBusy() => _climbBehaviour.Exists() && _climbBehaviour.IsClimbing();
 
-    public bool IsFlying() => false;
+    public bool IsFlying() => _flyBehaviour.Exists() && _flyBehaviour.IsFlying();
 }
