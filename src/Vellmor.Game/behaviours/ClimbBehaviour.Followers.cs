@@ -37,7 +37,7 @@ public sealed partial class ClimbBehaviour
     /// come part of the way.
     private Controller? LeaderOutOfReach()
     {
-        if (!_ai!.IsOnActiveNavMesh() || _agent!.pathStatus != NavMeshPathStatus.PathPartial || player?.GetLeader() is not { } leader)
+        if (!_ai!.IsOnActiveNavMesh() || _agent is not { pathStatus: NavMeshPathStatus.PathPartial } || player?.GetLeader() is not { } leader)
             return null;
         return leader.transform.position.Y - transform.position.Y > END_HEIGHT ? leader : null;
     }
@@ -49,9 +49,9 @@ public sealed partial class ClimbBehaviour
         if (toLeader.LengthSquared() < 1e-6f)
             return;
         toLeader = Vector3.Normalize(toLeader);
-        if (Physics.RaycastNonAlloc(from, toLeader, _topHits, WALL_REACH, layerMask) == 0)
+        if (Physics.RaycastNonAlloc(from, toLeader, _hits, WALL_REACH, layerMask) == 0)
             return;
-        var wall = _topHits[0];
+        var wall = _hits[0];
         var intoWall = -(wall.normal with { Y = 0f });
         if (wall.collider.gameObject.GetComponent<Climbable>() == null || intoWall.LengthSquared() < 1e-6f)
             return;

@@ -40,7 +40,8 @@ public sealed partial class ClimbBehaviour : QVBehaviour
     private CharacterStat? _characterStat;
     private Controller? _controller;
     private Collider? _collider;
-    private readonly RaycastHit[] _topHits = new RaycastHit[1];
+    /// The one-slot buffer of every ray the climb casts.
+    private readonly RaycastHit[] _hits = new RaycastHit[1];
 
     protected override void Awake()
     {
@@ -103,7 +104,7 @@ public sealed partial class ClimbBehaviour : QVBehaviour
     public Vector3 GetWallTopSpot(ContactPoint contact)
     {
         var from = contact.point + Vector3.UnitY * TOP_RAY_RISE - contact.normal * TOP_RAY_INSET;
-        return Physics.RaycastNonAlloc(from, -Vector3.UnitY, _topHits, TOP_RAY_LENGTH, layerMask) > 0 ? _topHits[0].point : Vector3.Zero;
+        return Physics.RaycastNonAlloc(from, -Vector3.UnitY, _hits, TOP_RAY_LENGTH, layerMask) > 0 ? _hits[0].point : Vector3.Zero;
     }
 
     /// Where a ray from the body's middle along its facing meets the wall, as a contact: none when the character
@@ -115,9 +116,9 @@ public sealed partial class ClimbBehaviour : QVBehaviour
         var body = _collider.bounds;
         float reach = FACE_AHEAD_WIDTHS * body.extents.X;
         int mask = 1 << wall.gameObject.layer;
-        if (Physics.RaycastNonAlloc(body.center, transform.forward, _topHits, reach, mask) == 0 || _topHits[0].collider != wall)
+        if (Physics.RaycastNonAlloc(body.center, transform.forward, _hits, reach, mask) == 0 || _hits[0].collider != wall)
             return null;
-        var hit = _topHits[0];
+        var hit = _hits[0];
         return new ContactPoint(hit.point, hit.normal, 0f);
     }
 

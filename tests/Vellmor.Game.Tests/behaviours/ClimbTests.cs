@@ -182,6 +182,24 @@ public class ClimbTests
         Assert.False(leader.IsBusy());
     }
 
+    [Fact]
+    public void A_climber_that_dies_on_the_wall_lets_go_of_it_and_is_never_set_on_the_top()
+    {
+        using var level = new ClimbLevel();
+        var zombie = level.Person(CharacterTemplates.CIVILIAN, new Vector3(1.5f, 0f, 0f), ClimbLevel.EAST, zombie: true);
+        level.RunSeconds(Controller.GRACE_TIME + 0.1f);   // a zombie fresh from its turn cannot die yet
+        level.PressEast(zombie, 30);
+        Assert.True(zombie.IsBusy());
+        level.RunSeconds(0.3f);
+
+        zombie.Die(null);
+        level.scene.Step();
+        Assert.False(zombie.IsBusy());
+        level.RunSeconds(2f);
+
+        Assert.True(zombie.transform.position.Y < 3f, $"fell from the wall: {zombie.transform.position}");
+    }
+
     [Theory]
     [InlineData(1.2f, false)]
     [InlineData(5f, true)]
