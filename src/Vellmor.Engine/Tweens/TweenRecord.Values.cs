@@ -8,6 +8,7 @@ internal sealed partial class TweenRecord
 {
     public TweenTarget target;
     public Transform? transform;
+    public Rigidbody? body;
     public Func<float>? getFloat;
     public Action<float>? setFloat;
     public Func<Vector3>? getVector;
@@ -26,6 +27,7 @@ internal sealed partial class TweenRecord
         TweenTarget.Rotation => FromQuaternion(transform!.rotation),
         TweenTarget.Float => new Vector4(getFloat!(), 0f, 0f, 0f),
         TweenTarget.Vector3 => new Vector4(getVector!(), 0f),
+        TweenTarget.BodyPositionY => new Vector4(body!.position.Y, 0f, 0f, 0f),
         _ => FromColor(getColor!()),
     };
 
@@ -40,6 +42,15 @@ internal sealed partial class TweenRecord
     // The end is written as given, not lerped, so a finished tween lands exactly on it.
     private void ApplyEnd() => Set(to);
 
+    // A kill that completes cannot wait for a physics step: a body goes straight to its end.
+    private void JumpToEnd()
+    {
+        if (target == TweenTarget.BodyPositionY)
+            body!.position = body.position with { Y = to.X };
+        else
+            Set(to);
+    }
+
     private void Set(Vector4 v)
     {
         switch (target)
@@ -51,6 +62,7 @@ internal sealed partial class TweenRecord
             case TweenTarget.Rotation: transform!.rotation = ToQuaternion(v); break;
             case TweenTarget.Float: setFloat!(v.X); break;
             case TweenTarget.Vector3: setVector!(AsVector3(v)); break;
+            case TweenTarget.BodyPositionY: body!.MovePosition(body.position with { Y = v.X }); break;
             default: setColor!(new Color(v.X, v.Y, v.Z, v.W)); break;
         }
     }
@@ -58,6 +70,7 @@ internal sealed partial class TweenRecord
     private void ReleaseValues()
     {
         transform = null;
+        body = null;
         getFloat = null;
         setFloat = null;
         getVector = null;

@@ -3,6 +3,9 @@ namespace Vellmor.Engine;
 /// One tween's timing and completion, pooled by the runner; handles reach it through its generation.
 internal sealed partial class TweenRecord
 {
+    /// Physics steps of 0.02 s sum to a hair short of a whole second in floats; a body tween that near its end is there.
+    private const float STEP_SUM_SLACK = 1e-5f;
+
     public int generation;
     public TweenState state;
     public EngineObject owner = null!;
@@ -13,6 +16,8 @@ internal sealed partial class TweenRecord
     public float duration;
     public float elapsed;
     public bool started;
+    /// A body tween has asked for its last move; it completes at the next step, once the physics has carried it out.
+    public bool arriving;
     public Action? onComplete;
 
     public bool isRunning => state == TweenState.Running && !owner.IsDestroyed;
@@ -20,6 +25,8 @@ internal sealed partial class TweenRecord
     /// Moves the tween on by a frame; true when it has just reached its end.
     public bool Advance(float dt)
     {
+        if (arriving)
+            return true;
         elapsed += dt;
         if (elapsed < delay)
             return false;
@@ -29,10 +36,11 @@ internal sealed partial class TweenRecord
             ReadStart();
         }
         float t = duration > 0f ? (elapsed - delay) / duration : 1f;
-        if (t >= 1f)
+        if (t >= 1f - (target == TweenTarget.BodyPositionY ? STEP_SUM_SLACK : 0f))
         {
             ApplyEnd();
-            return true;
+            arriving = target == TweenTarget.BodyPositionY;
+            return !arriving;
         }
         Apply(Eases.Evaluate(ease, t));
         return false;
@@ -50,7 +58,7 @@ internal sealed partial class TweenRecord
         }
         try
         {
-            ApplyEnd();
+            JumpToEnd();
         }
         catch (Exception e)
         {
@@ -89,6 +97,7 @@ internal sealed partial class TweenRecord
         delay = 0f;
         elapsed = 0f;
         started = false;
+        arriving = false;
     }
 
     /// Lets go of everything the tween held so that a pooled record keeps nothing alive.

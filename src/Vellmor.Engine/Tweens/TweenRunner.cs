@@ -1,94 +1,23 @@
 namespace Vellmor.Engine;
 
 /// The engine module that moves every tween once per frame, after the waits and before LateUpdate.
-/// Tween records are pooled, so a frame of running tweens allocates nothing.
 public sealed class TweenRunner : IFrameModule
 {
-    private readonly List<TweenRecord> _running = new(256);
-    private readonly Queue<TweenRecord> _pool = new(256);
+    private readonly TweenList _tweens = new();
 
     /// Order among the frame modules: tweens sit in the middle, at 0.
     public int frameOrder => 0;
 
     /// Tweens that have neither ended nor lost their owner.
-    public int runningCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var r in _running)
-                if (r.isRunning)
-                    n++;
-            return n;
-        }
-    }
+    public int runningCount => _tweens.runningCount;
 
     /// Moves every tween by the frame's game time (or real time, for tweens set to it).
     /// Tweens started during this call wait for the next frame.
-    public void FrameStep(float dt, float unscaledDt)
-    {
-        int count = _running.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var r = _running[i];
-            if (!r.isRunning)
-                continue;
-            bool finished;
-            try
-            {
-                finished = r.Advance(r.unscaledTime ? unscaledDt : dt);
-            }
-            catch (Exception e)
-            {
-                r.state = TweenState.Killed;
-                r.LogFailure(e);
-                continue;
-            }
-            if (finished)
-                r.Complete();
-        }
-        RetireEnded();
-    }
+    public void FrameStep(float dt, float unscaledDt) => _tweens.Step(dt, unscaledDt);
 
     /// Ends every running tween of an object: a game object's own and its components', or one component's.
-    public void Kill(EngineObject owner, bool complete)
-    {
-        // Tweens that a completion starts while this runs are new: they keep running.
-        int count = _running.Count;
-        var go = owner as GameObject;
-        for (int i = 0; i < count; i++)
-        {
-            var r = _running[i];
-            if (r.isRunning && (go != null ? r.ownerObject == go : r.owner == owner))
-                r.End(complete);
-        }
-    }
+    public void Kill(EngineObject owner, bool complete) => _tweens.Kill(owner, complete);
 
-    /// A fresh record, already in the running list; the caller fills in its values before any step runs.
-    internal TweenRecord Rent(EngineObject owner, TweenTarget target, float duration, Ease ease)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        var r = _pool.Count > 0 ? _pool.Dequeue() : new TweenRecord();
-        r.Reset(owner, target, duration, ease);
-        _running.Add(r);
-        return r;
-    }
-
-    // Records go back to the pool only here, never while a step or a kill walks the list.
-    private void RetireEnded()
-    {
-        int kept = 0;
-        for (int i = 0; i < _running.Count; i++)
-        {
-            var r = _running[i];
-            if (r.isRunning)
-            {
-                _running[kept++] = r;
-                continue;
-            }
-            r.Release();
-            _pool.Enqueue(r);
-        }
-        _running.RemoveRange(kept, _running.Count - kept);
-    }
+    internal TweenRecord Rent(EngineObject owner, TweenTarget target, float duration, Ease ease) =>
+        _tweens.Rent(owner, target, duration, ease);
 }

@@ -11,4 +11,5 @@ internal enum TweenTarget : byte
     Float,
     Vector3,
     Color,
+    BodyPositionY,
 }

@@ -36,12 +36,14 @@ public static class Tweens
         return new Tween(r);
     }
 
-    /// Ends every running tween of an object (for a game object, its components' too).
+    /// Ends every running tween of an object (for a game object, its components' too), body tweens included.
     /// Completing them jumps each to its end value and runs its completion; otherwise they stop where they are.
     public static void Kill(EngineObject owner, bool complete = false)
     {
-        if (owner is not null)
-            EngineLoop.Current?.FindModule<TweenRunner>()?.Kill(owner, complete);
+        if (owner is null || EngineLoop.Current is not { } loop)
+            return;
+        loop.FindModule<TweenRunner>()?.Kill(owner, complete);
+        loop.FindModule<PhysicsTweenRunner>()?.Kill(owner, complete);
     }
 
     internal static TweenRecord Rent(EngineObject owner, TweenTarget target, float duration, Ease ease)

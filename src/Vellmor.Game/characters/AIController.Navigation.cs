@@ -13,10 +13,10 @@ public sealed partial class AIController
     public const float MAX_DOUBLING_RADIUS = 20f;
 
     /// Puts the character on the mesh and lets its agent move; off the mesh, looks again every quarter second, a
-    /// quarter unit wider each time, until it finds the mesh.
+    /// quarter unit wider each time, until it finds the mesh. A climber waits: the top of its climb relaunches it.
     public void LaunchAI(float distance)
     {
-        if (!enabled || !gameObject.activeInHierarchy || _agent == null)
+        if (!enabled || !gameObject.activeInHierarchy || _agent == null || _controller?.IsBusy() == true)
             return;
         if (!_agent.isOnNavMesh)
         {

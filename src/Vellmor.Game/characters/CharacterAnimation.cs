@@ -6,12 +6,12 @@ namespace Vellmor;
 /// zombie run's stumbles come at its own clip's times, so a variant changes how a seeded run plays out.
 public static class CharacterAnimation
 {
-    public const string MOVING = "Moving", FALLING = "Falling", FLYING = "Flying";
+    public const string MOVING = "Moving", FALLING = "Falling", FLYING = "Flying", CLIMBING = "Climbing";
     public const string JUMP_TRIGGER = "Jump", ATTACK_TRIGGER = "Attack";
     public const string IDLE_ANIM = "IdleAnim", RUN_ANIM = "RunAnim", JUMP_ANIM = "JumpAnim", FALL_ANIM = "FallAnim", ATTACK_ANIM = "AttackAnim";
 
-    /// States played by name: the turning fit, and the attack a cop restarts at each shot.
-    public const string AGONY_STATE = "Agony", ATTACK_STATE = "Attack";
+    /// States played by name: the turning fit, the attack a cop restarts at each shot, and the jump off a wall.
+    public const string AGONY_STATE = "Agony", ATTACK_STATE = "Attack", JUMPS_STATE = "Jumps";
 
     /// Idle: 0-1 a zombie's sway, 2-5 a townsperson's, 6 a cop on guard, 7 cowering.
     public const float IDLE_ZOMBIE_LAST = 1f, IDLE_TOWN_FIRST = 2f, IDLE_TOWN_LAST = 5f, IDLE_COP = 6f, IDLE_COWER = 7f;

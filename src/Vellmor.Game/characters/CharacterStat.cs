@@ -4,11 +4,15 @@ namespace Vellmor;
 public sealed class CharacterStat : QVBehaviour
 {
     private bool _isLeader;
+    private ClimbBehaviour? _climbBehaviour;
+    private FlyingBehaviour? _flyBehaviour;
     private Controller? _controller;
 
     protected override void Awake()
     {
         base.Awake();
+        _climbBehaviour = GetComponent<ClimbBehaviour>();
+        _flyBehaviour = GetComponent<FlyingBehaviour>();
         _controller = GetComponent<Controller>();
     }
 
@@ -19,10 +23,8 @@ public sealed class CharacterStat : QVBehaviour
 
     public bool IsZombie() => _controller?.isZombie == true;
 
-    // Climbing and flight are not in the game yet. With them, look both up in Awake and answer:
-    //   IsBusy() => _climbBehaviour.Exists() && _climbBehaviour._isClimbing
-    //   IsFlying() => _flyBehaviour.Exists() && _flyBehaviour._isFlying
-    public bool IsBusy() => false;
+    /// Climbing: the character's own movement, AI and flight wait.
+    public bool IsBusy() => _climbBehaviour.Exists() && _climbBehaviour.IsClimbing();
 
-    public bool IsFlying() => false;
+    public bool IsFlying() => _flyBehaviour.Exists() && _flyBehaviour.IsFlying();
 }

@@ -33,9 +33,15 @@ public sealed class AdsManager : BaseManager
 
     protected override void Update() => LoaderRotate();
 
-    /// Runs the follow-up at once: no interstitial is ever ready. Returns whether one showed.
+    /// Shows an interstitial and runs the follow-up once, when it has closed; returns whether one showed. This build
+    /// has none, so the follow-up runs at once; a test scripts one that answers later.
+    public Func<Action, bool>? interstitialNetwork { get; set; }
+
+    /// Runs the follow-up exactly once: at once when no interstitial shows. Returns whether one showed.
     public bool ShowInterstitial(Action action, float delai, bool force)
     {
+        if (interstitialNetwork is { } network)
+            return network(action);
         action();
         return false;
     }

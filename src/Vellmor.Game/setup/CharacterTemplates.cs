@@ -52,6 +52,9 @@ public static class CharacterTemplates
         Agent(root);
         var character = root.AddComponent<Controller>();
         Dress(character, root, look, looks);
+        // The town's walls and roofs are on the ground layer; a person standing on a roof is no wall top.
+        root.AddComponent<ClimbBehaviour>().layerMask = 1 << GameLayers.GROUND;
+        root.AddComponent<FlyingBehaviour>();
         root.AddComponent<CharacterStat>();
         root.AddComponent<AIController>();
         root.AddComponent<ObstacleCollision>();

@@ -16,13 +16,15 @@ public static class RunOptions
             ABTestingManager.RUN_SAMPLE = abSample;
         AddReportFields();
         EngineLoop.Current?.GetModule<LevelTally>();
+        EngineLoop.Current?.GetModule<ClimbFlightTally>();
         if (autoplay)
             AutoPlayerLauncher.Attach();
     }
 
     /// The game's state, the stored level, the launch count, the AB-test sample, the horde's size, the uninfected cops
-    /// alive, the levels won and lost this run, the explosions and car knockdowns and the replay hash, read when the report is made (on the loop's thread,
-    /// before it quits); null while the scene has none of them.
+    /// alive, the levels won and lost this run, the climbs, flights, explosions and car knockdowns of this run and the
+    /// replay hash, read when the report is made (on the loop's thread, before it quits); null while the scene has none
+    /// of them.
     public static void AddReportFields()
     {
         RunReport.Set("state", () => QVBehaviour.GAME?.state);
@@ -33,6 +35,8 @@ public static class RunOptions
         RunReport.Set("copsLeft", () => QVBehaviour.GAME?.map is { } map ? CopsLeft(map) : null);
         RunReport.Set("levelsWon", () => EngineLoop.Current?.FindModule<LevelTally>()?.won);
         RunReport.Set("levelsLost", () => EngineLoop.Current?.FindModule<LevelTally>()?.lost);
+        RunReport.Set("climbs", () => EngineLoop.Current?.FindModule<ClimbFlightTally>()?.climbs);
+        RunReport.Set("flights", () => EngineLoop.Current?.FindModule<ClimbFlightTally>()?.flights);
         RunReport.Set("explosions", () => WorldTally.Current?.explosions);
         RunReport.Set("carKnockdowns", () => WorldTally.Current?.carKnockdowns);
         RunReport.Set("replayHash", () => QVBehaviour.GAME?.map is { } map ? ReplayHash.Of(map) : null);
