@@ -7,9 +7,11 @@ namespace Vellmor;
 /// flight animation belong to the character controller; this only starts and stops the flight and adds the forces.
 public sealed class FlyingBehaviour : QVBehaviour
 {
-    /// Upward continuous force, added at the launch and in every physics step of a flight.
+    /// Upward lift, added at the launch and in every physics step of a flight. Both pushes are accelerations, whatever
+    /// the body's mass: as forces on a townsperson's 180 kg they held up less than a two-hundredth of his weight and a
+    /// flight fell as fast as a drop; as accelerations the lift takes three quarters of gravity, and the horde glides.
     public const float FLY_FORCE = 7.5f;
-    /// Continuous force along the facing, added once at the launch.
+    /// Push along the facing, added once at the launch.
     public const float FORWARD_FORCE = 12f;
 
     private bool _isFlying;
@@ -53,7 +55,7 @@ public sealed class FlyingBehaviour : QVBehaviour
     protected override void FixedUpdate()
     {
         if (_isFlying)
-            _character?.ApplyForce(new Vector3(0f, FLY_FORCE, 0f), ForceMode.Force);
+            _character?.ApplyForce(new Vector3(0f, FLY_FORCE, 0f), ForceMode.Acceleration);
     }
 
     protected override void OnDisable() => StopFlying();
@@ -62,7 +64,7 @@ public sealed class FlyingBehaviour : QVBehaviour
     {
         _isFlying = true;
         character.FlyAnimation(true);
-        character.ApplyForce(transform.forward * FORWARD_FORCE + new Vector3(0f, FLY_FORCE, 0f), ForceMode.Force);
+        character.ApplyForce(transform.forward * FORWARD_FORCE + new Vector3(0f, FLY_FORCE, 0f), ForceMode.Acceleration);
         character.SlowFall();
         ClimbFlightTally.CountFlight();
     }

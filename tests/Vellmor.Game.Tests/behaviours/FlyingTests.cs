@@ -46,7 +46,7 @@ public class FlyingTests
         level.RunSeconds(0.5f);
         Assert.True(Flight(zombie).IsFlying());
         Assert.Equal(1, Flights(level));
-        Assert.True(level.StepsUntil(() => !zombie.IsFalling(), 200));
+        Assert.True(level.StepsUntil(() => !zombie.IsFalling(), 400));   // a glide of about five seconds from six units up
         level.scene.Step();
         Assert.False(Flight(zombie).IsFlying());
         Assert.False(zombie.animator!.GetBool(FLYING));
@@ -73,11 +73,11 @@ public class FlyingTests
 
         level.PhysicsSteps(10);
 
-        float perStep = FlyingBehaviour.FLY_FORCE * TimeState.FixedStep / CharacterTemplates.MASS;
+        float perStep = FlyingBehaviour.FLY_FORCE * TimeState.FixedStep;   // an acceleration: the same for any body
         var gained = flyerBody.velocity - stoneBody.velocity - gap;
         Assert.Equal(10 * perStep, gained.Y, 1e-5f);
         Assert.Equal(0f, gained.Z, 1e-5f);
-        Assert.Equal(FlyingBehaviour.FORWARD_FORCE * TimeState.FixedStep / CharacterTemplates.MASS, gap.Z, 1e-5f);
+        Assert.Equal(FlyingBehaviour.FORWARD_FORCE * TimeState.FixedStep, gap.Z, 1e-5f);
     }
 
     [Fact]
@@ -110,5 +110,30 @@ public class FlyingTests
 
         Assert.False(Flight(zombie).IsFlying());
         Assert.False(zombie.animator!.GetBool(FLYING));
+    }
+
+    [Fact]
+    public void With_the_fly_bonus_a_zombie_off_a_ledge_stays_up_at_least_twice_as_long_and_lands_farther()
+    {
+        (int steps, float reach) Fall(bool fly)
+        {
+            using var level = new ClimbLevel();
+            var zombie = DropZombie(level, fly);
+            Assert.True(level.StepsUntil(zombie.IsFalling, 5));
+            var start = zombie.transform.position;
+            int steps = 0;
+            while (zombie.IsFalling() && steps < 600)
+            {
+                level.PhysicsSteps(1);
+                steps++;
+            }
+            return (steps, Vector3.Distance(start with { Y = 0f }, zombie.transform.position with { Y = 0f }));
+        }
+
+        var drop = Fall(fly: false);
+        var glide = Fall(fly: true);
+
+        Assert.True(glide.steps > 2 * drop.steps, $"glide {glide.steps} steps against a drop's {drop.steps}");
+        Assert.True(glide.reach > 2f * drop.reach, $"glide reached {glide.reach:0.0} against a drop's {drop.reach:0.0}");
     }
 }
