@@ -56,7 +56,10 @@ internal static partial class TownBuilder
         var min = new Vector3(b.min.X, 0f, b.min.Y);
         var max = new Vector3(b.max.X, b.height, b.max.Y);
         fade.AddBlocker(Bounds.FromMinMax(min, max));
-        fade.AddLook(Solid(group, "Walls", min, max, paint(b.color ?? palette.Wall(index))));
+        var walls = Solid(group, "Walls", min, max, paint(b.color ?? palette.Wall(index)));
+        fade.AddLook(walls);
+        if (b.climbable)
+            walls.AddComponent<Climbable>();
         boxes.Add(new NavBox(min, max, NavBoxKind.Building, b.walkableTop));
 
         // A terrace reads as a place to stand; a closed roof as a lid.
@@ -82,7 +85,11 @@ internal static partial class TownBuilder
         if (p.kind == TownPropKind.Box)
         {
             fade.AddBlocker(Bounds.FromMinMax(min, max));
-            fade.AddLook(Solid(town, "Prop" + Number(index), min, max, paint(p.color ?? palette.prop), GameLayers.DEFAULT));
+            // A climbable prop stands on the Ground layer, where a climber's ray finds its top.
+            var box = Solid(town, "Prop" + Number(index), min, max, paint(p.color ?? palette.prop), p.climbable ? GameLayers.GROUND : GameLayers.DEFAULT);
+            fade.AddLook(box);
+            if (p.climbable)
+                box.AddComponent<Climbable>();
             return;
         }
         var trunk = Solid(town, "Tree" + Number(index), min, max, paint(palette.trunk), GameLayers.DEFAULT);

@@ -36,6 +36,8 @@ internal sealed class TownBoxFile
     public float[]? size;
     public float? height;
     public bool? walkableTop;
+    /// Zombies that run into it climb it; a building with a walkable top is climbable unless this says otherwise.
+    public bool? climbable;
     public string? color;
     /// Props only: "box" (the default) or "tree".
     public string? kind;

@@ -11,6 +11,9 @@ public readonly record struct TownPiece(Vector2 min, Vector2 max, float height, 
     public Vector2 center => (min + max) * 0.5f;
     public Vector2 size => max - min;
 
+    /// Zombies that run into it climb it.
+    public bool climbable { get; init; }
+
     /// The point lies inside the solid box (a point on a walkable top is outside it).
     public bool Holds(Vector3 point) =>
         point.X > min.X && point.X < max.X && point.Z > min.Y && point.Z < max.Y && point.Y < height - TOP_TOLERANCE;

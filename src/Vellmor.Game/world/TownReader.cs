@@ -62,7 +62,12 @@ internal static partial class TownReader
         Color? color = null;
         if (box.color != null && (color = Color.FromHex(box.color)) == null)
             return Field(name + ".color", $"\"{box.color}\" is not a colour like \"#A8CDE8\"");
-        piece = new TownPiece(min, max, height, box.walkableTop ?? false, color, kind);
+        if (kind == TownPropKind.Tree && box.climbable == true)
+            return Field(name + ".climbable", "a tree cannot be climbed");
+        piece = new TownPiece(min, max, height, box.walkableTop ?? false, color, kind)
+        {
+            climbable = box.climbable ?? box.walkableTop ?? false,
+        };
         return null;
     }
 
