@@ -15,10 +15,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public string path { get; }
 
     /// Opens (or creates, with its folder) the log file at the path, emptying an older one.
-    public FileLogSink(string path)
+    public FileLogSink(string path) : this(path, Console.Error)
+    {
+    }
+
+    /// Opens the log file as above, with the notice of a failing disk going to a given writer.
+    internal FileLogSink(string path, TextWriter errors)
     {
         this.path = Path.GetFullPath(path);
-        _errors = Console.Error;
+        _errors = errors;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);

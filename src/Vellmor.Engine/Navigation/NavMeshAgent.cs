@@ -10,20 +10,46 @@ public sealed partial class NavMeshAgent : Behaviour
     /// An agent switched on within this distance of the mesh (mid-step, a little off after a landing) is placed on it.
     private const float PLACE_DISTANCE = 1f;
 
+    [SerializeField] private float _speed = 3.5f;
+    [SerializeField] private float _acceleration = 8f;
+    [SerializeField] private float _angularSpeed = 120f;
+    [SerializeField] private float _stoppingDistance;
+    [SerializeField] private float _radius = 0.4f;
+
     /// Top speed along the path, metres per second.
-    public float speed = 3.5f;
+    public float speed
+    {
+        get => _speed;
+        set => _speed = Check.Finite(value, this, nameof(speed));
+    }
 
     /// How fast the agent speeds up and slows down, metres per second squared.
-    public float acceleration = 8f;
+    public float acceleration
+    {
+        get => _acceleration;
+        set => _acceleration = Check.Finite(value, this, nameof(acceleration));
+    }
 
     /// How fast the object turns to face where it moves, degrees per second.
-    public float angularSpeed = 120f;
+    public float angularSpeed
+    {
+        get => _angularSpeed;
+        set => _angularSpeed = Check.Finite(value, this, nameof(angularSpeed));
+    }
 
     /// The agent stops when its remaining distance is at most this.
-    public float stoppingDistance;
+    public float stoppingDistance
+    {
+        get => _stoppingDistance;
+        set => _stoppingDistance = Check.Finite(value, this, nameof(stoppingDistance));
+    }
 
     /// The body's radius, for keeping apart from other agents.
-    public float radius = 0.4f;
+    public float radius
+    {
+        get => _radius;
+        set => _radius = Check.Finite(value, this, nameof(radius));
+    }
 
     /// Slows down before the end of the path instead of running into it at full speed.
     public bool autoBraking = true;
@@ -70,7 +96,7 @@ public sealed partial class NavMeshAgent : Behaviour
     }
 
     /// The agent's velocity along the path; setting it takes over the current speed and heading.
-    public Vector3 velocity { get => _velocity; set => _velocity = value; }
+    public Vector3 velocity { get => _velocity; set => _velocity = Check.Finite(value, this, nameof(velocity)); }
 
     /// The velocity the agent would like to have this step: towards the next corner at its speed, braked near the end.
     public Vector3 desiredVelocity => _desiredVelocity;
@@ -79,7 +105,11 @@ public sealed partial class NavMeshAgent : Behaviour
     public Vector3 steeringTarget => hasPath ? _path.corners[_corner] : _position;
 
     /// The point last asked for; setting it is SetDestination.
-    public Vector3 destination { get => _destination; set => SetDestination(value); }
+    public Vector3 destination
+    {
+        get => _destination;
+        set => SetDestination(Check.Finite(value, this, nameof(destination)));
+    }
 
     /// Where the agent stands on the mesh (its object follows, or its body catches up).
     public Vector3 nextPosition => _position;
@@ -91,7 +121,7 @@ public sealed partial class NavMeshAgent : Behaviour
     /// An unreachable target gives a partial path to the nearest point the agent can walk to.
     public bool SetDestination(Vector3 target)
     {
-        _destination = target;
+        _destination = Check.Finite(target, this, "SetDestination(target)");
         if (!EnsureOnMesh() || !NavMesh.CalculatePath(_position, target, _path))
         {
             ResetPath();
@@ -126,6 +156,7 @@ public sealed partial class NavMeshAgent : Behaviour
     /// dropping the path and the speed; false when no mesh lies near.
     public bool Warp(Vector3 newPosition)
     {
+        Check.Finite(newPosition, this, "Warp(newPosition)");
         ResetPath();
         _velocity = Vector3.Zero;
         if (!PlaceNear(newPosition))

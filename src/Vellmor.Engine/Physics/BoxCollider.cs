@@ -12,7 +12,7 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => _size;
-        set { _size = value; MarkResized(); }
+        set => Resize(ref _size, value, nameof(size));
     }
 
     internal override RigidBodyShape CreatePrimitive() => new BoxShape(1f);

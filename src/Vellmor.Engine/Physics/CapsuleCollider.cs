@@ -14,14 +14,14 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => _radius;
-        set { _radius = value; MarkResized(); }
+        set => Resize(ref _radius, value, nameof(radius));
     }
 
     /// Full height, end to end, before the object's scale.
     public float height
     {
         get => _height;
-        set { _height = value; MarkResized(); }
+        set => Resize(ref _height, value, nameof(height));
     }
 
     /// The axis the capsule lies along: 0 for X, 1 for Y (upright), 2 for Z.

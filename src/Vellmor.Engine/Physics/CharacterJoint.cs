@@ -12,6 +12,10 @@ namespace Vellmor.Engine;
 /// ragdolls inside their limits.
 public sealed class CharacterJoint : Component
 {
+    /// A ragdoll shrunk below this part of its rest size (a dead character shrinking away) keeps the softness it
+    /// had there: at k^-5 the softness of a ragdoll shrunk to nothing would be infinite, and its bodies NaN.
+    private const float SMALLEST_SCALE = 0.05f;
+
     [SerializeField] private Rigidbody? _connectedBody;
     [SerializeField] private Vector3 _anchor;
     [SerializeField] private Vector3 _connectedAnchor;
@@ -58,7 +62,7 @@ public sealed class CharacterJoint : Component
         get => _anchor;
         set
         {
-            _anchor = value;
+            _anchor = Check.Finite(value, this, nameof(anchor));
             if (_bound && _autoConfigureConnectedAnchor)
                 ConfigureConnectedAnchor();
             Changed();
@@ -69,7 +73,11 @@ public sealed class CharacterJoint : Component
     public Vector3 connectedAnchor
     {
         get => _connectedAnchor;
-        set { _connectedAnchor = value; _autoConfigureConnectedAnchor = false; Changed(); }
+        set
+        {
+            Set(ref _connectedAnchor, value, nameof(connectedAnchor));
+            _autoConfigureConnectedAnchor = false;
+        }
     }
 
     /// When true (the default) the connected anchor is taken from where the anchor lies when the joint first wakes.
@@ -83,42 +91,42 @@ public sealed class CharacterJoint : Component
     public Vector3 axis
     {
         get => _axis;
-        set { _axis = value; Changed(); }
+        set => Set(ref _axis, value, nameof(axis));
     }
 
     /// The axis of the first swing limit in this object's own space (across the twist axis).
     public Vector3 swingAxis
     {
         get => _swingAxis;
-        set { _swingAxis = value; Changed(); }
+        set => Set(ref _swingAxis, value, nameof(swingAxis));
     }
 
     /// Lowest twist about the axis, in degrees.
     public float lowTwistLimit
     {
         get => _lowTwistLimit;
-        set { _lowTwistLimit = value; Changed(); }
+        set => Set(ref _lowTwistLimit, value, nameof(lowTwistLimit));
     }
 
     /// Highest twist about the axis, in degrees.
     public float highTwistLimit
     {
         get => _highTwistLimit;
-        set { _highTwistLimit = value; Changed(); }
+        set => Set(ref _highTwistLimit, value, nameof(highTwistLimit));
     }
 
     /// Largest swing about the swing axis, in degrees.
     public float swing1Limit
     {
         get => _swing1Limit;
-        set { _swing1Limit = value; Changed(); }
+        set => Set(ref _swing1Limit, value, nameof(swing1Limit));
     }
 
     /// Largest swing about the axis across both others, in degrees.
     public float swing2Limit
     {
         get => _swing2Limit;
-        set { _swing2Limit = value; Changed(); }
+        set => Set(ref _swing2Limit, value, nameof(swing2Limit));
     }
 
     /// Whether the two joined bodies collide with each other (off by default: neighbouring bones overlap).
@@ -147,6 +155,20 @@ public sealed class CharacterJoint : Component
     public void ReapplyAnchors() => Changed();
 
     private void Changed() => PhysicsWorld.Notify(this);
+
+    /// Takes a setting (finite, or it throws) and has the joint built again before the next step.
+    private void Set(ref float setting, float value, string member)
+    {
+        setting = Check.Finite(value, this, member);
+        Changed();
+    }
+
+    /// Takes a setting (finite, or it throws) and has the joint built again before the next step.
+    private void Set(ref Vector3 setting, Vector3 value, string member)
+    {
+        setting = Check.Finite(value, this, member);
+        Changed();
+    }
 
     internal override void OnOwnerActivation(bool active)
     {
@@ -225,7 +247,7 @@ public sealed class CharacterJoint : Component
         _socket.Anchor2 = point;
 
         // Compliance is absolute: k times larger bones carry k^3 the mass and k^5 the inertia.
-        float k = MaxAbs(ownTransform.lossyScale) / _restScale;
+        float k = _restScale > 0f ? MathF.Max(MaxAbs(ownTransform.lossyScale) / _restScale, SMALLEST_SCALE) : 1f;
         if (MathF.Abs(k - 1f) > 1e-4f)
         {
             float linear = 1f / (k * k * k), angular = linear / (k * k);

@@ -55,7 +55,7 @@ public abstract class Collider : Component
     public Vector3 center
     {
         get => _center;
-        set { _center = value; MarkResized(); }
+        set => Resize(ref _center, value, nameof(center));
     }
 
     /// The body this collider moves with, or null for a static collider.
@@ -93,6 +93,20 @@ public abstract class Collider : Component
 
     /// Sizes the primitive from the collider's settings and the object's world scale.
     internal abstract void ApplySize(Vector3 lossyScale);
+
+    /// Takes a size setting (finite, or it throws) and resizes the shape before the next step or query.
+    private protected void Resize(ref float setting, float value, string member)
+    {
+        setting = Check.Finite(value, this, member);
+        MarkResized();
+    }
+
+    /// Takes a size setting (finite, or it throws) and resizes the shape before the next step or query.
+    private protected void Resize(ref Vector3 setting, Vector3 value, string member)
+    {
+        setting = Check.Finite(value, this, member);
+        MarkResized();
+    }
 
     /// Marks the shape for resizing before the next step or query.
     private protected void MarkResized()

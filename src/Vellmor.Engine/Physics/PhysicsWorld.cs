@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld : IFixedStepModule, IShutdownModule
     public Vector3 gravity
     {
         get => world.Gravity;
-        set => world.Gravity = value;
+        set => world.Gravity = Check.Finite(value, this, nameof(gravity));
     }
 
     /// True for bit-exact repeats: the same scene built in the same order with the same input gives the same

@@ -11,19 +11,20 @@ public sealed partial class Rigidbody
     /// Pushes the body through its centre of mass; a kinematic body ignores it.
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Live() is { } b && !_isKinematic)
-            b.ApplyImpulse(Impulse(force, mode));
+        Check.Finite(force, this, "AddForce(force)");
+        Pushable()?.ApplyImpulse(Impulse(force, mode));
     }
 
     /// Pushes the body along its own axes.
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
-        AddForce(Vector3.Transform(force, rotation), mode);
+        AddForce(Vector3.Transform(Check.Finite(force, this, "AddRelativeForce(force)"), rotation), mode);
 
     /// Pushes the body at a world point, which also sets it spinning.
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (Live() is { } b && !_isKinematic)
-            b.ApplyImpulse(Impulse(force, mode), position);
+        Check.Finite(force, this, "AddForceAtPosition(force)");
+        Check.Finite(position, this, "AddForceAtPosition(position)");
+        Pushable()?.ApplyImpulse(Impulse(force, mode), position);
     }
 
     /// Throws the body away from a blast: full strength at the blast, falling off linearly to nothing at the
@@ -32,7 +33,11 @@ public sealed partial class Rigidbody
     public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius,
         float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        if (Live() is not { } b || _isKinematic)
+        Check.Finite(explosionForce, this, "AddExplosionForce(explosionForce)");
+        Check.Finite(explosionPosition, this, "AddExplosionForce(explosionPosition)");
+        Check.Finite(explosionRadius, this, "AddExplosionForce(explosionRadius)");
+        Check.Finite(upwardsModifier, this, "AddExplosionForce(upwardsModifier)");
+        if (Pushable() is not { } b)
             return;
         var (point, distance) = NearestPoint(explosionPosition);
         if (explosionRadius > 0f && distance > explosionRadius)
@@ -48,14 +53,14 @@ public sealed partial class Rigidbody
     /// The move leaves no velocity behind; a dynamic body keeps falling while it moves.
     public void MovePosition(Vector3 position)
     {
-        _movePosition = position;
+        _movePosition = Check.Finite(position, this, "MovePosition(position)");
         _hasMovePosition = true;
     }
 
     /// Turns the body to a rotation during the next step, the short way round.
     public void MoveRotation(Quaternion rotation)
     {
-        _moveRotation = Quaternion.Normalize(rotation);
+        _moveRotation = Quaternion.Normalize(Check.Finite(rotation, this, "MoveRotation(rotation)"));
         _hasMoveRotation = true;
     }
 

@@ -31,6 +31,7 @@ public sealed partial class Rigidbody
     private bool _drivenLinear, _drivenAngular;
     private Vector3 _savedVelocity, _savedAngularVelocity;
     private float _driveY;
+    private bool _lost;   // the simulation lost the body once, and the log said so
 
     internal override void OnOwnerActivation(bool active) => PhysicsWorld.Notify(this);
 
@@ -303,6 +304,20 @@ public sealed partial class Rigidbody
         _hasMovePosition = _hasMoveRotation = false;
     }
 
+    /// The simulation gave this body a pose that is not finite (its solver blew up): the body goes back to its
+    /// last pose, at rest, since a NaN body stops every later step's collisions for the whole world. Its object
+    /// stays where it was; the log says so once.
+    private void Recover(RigidBody b)
+    {
+        b.Position = _currentPosition + Vector3.Transform(centerOfMass, _currentRotation);
+        b.Orientation = _currentRotation;
+        b.Velocity = b.AngularVelocity = JVector.Zero;
+        if (_lost)
+            return;
+        _lost = true;
+        Log.Error($"physics: the body of {name} came back from a step at NaN; it is put back where it was, at rest");
+    }
+
     /// The angular velocity that turns one rotation into another in dt, the short way round.
     private static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
     {
@@ -343,6 +358,11 @@ public sealed partial class Rigidbody
             return;
         Quaternion rotation = b.Orientation;
         var position = (Vector3)b.Position - Vector3.Transform(centerOfMass, rotation);
+        if (!Check.IsFinite(position) || !Check.IsRotation(rotation))
+        {
+            Recover(b);
+            return;
+        }
         _currentPosition = position;
         _currentRotation = rotation;
         var t = transform;

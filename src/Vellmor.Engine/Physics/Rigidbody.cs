@@ -28,7 +28,7 @@ public sealed partial class Rigidbody : Component
         get => _mass;
         set
         {
-            _mass = MathF.Max(value, 1e-6f);
+            _mass = MathF.Max(Check.Finite(value, this, nameof(mass)), 1e-6f);
             if (body != null)
                 ApplyMass();
         }
@@ -38,14 +38,14 @@ public sealed partial class Rigidbody : Component
     public float drag
     {
         get => _drag;
-        set { _drag = MathF.Max(0f, value); ApplyDamping(); }
+        set { _drag = MathF.Max(0f, Check.Finite(value, this, nameof(drag))); ApplyDamping(); }
     }
 
     /// How fast the body loses spin on its own, per second.
     public float angularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = MathF.Max(0f, value); ApplyDamping(); }
+        set { _angularDrag = MathF.Max(0f, Check.Finite(value, this, nameof(angularDrag))); ApplyDamping(); }
     }
 
     /// Whether gravity pulls the body.
@@ -132,10 +132,8 @@ public sealed partial class Rigidbody : Component
         get => Live() is { } b ? b.Velocity : _velocity;
         set
         {
-            if (Live() is { } b && !_isKinematic)
-                b.Velocity = value;
-            else
-                _velocity = value;
+            Check.Finite(value, this, nameof(velocity));
+            if (Pushable() is { } b) b.Velocity = value; else _velocity = value;
         }
     }
 
@@ -145,10 +143,8 @@ public sealed partial class Rigidbody : Component
         get => Live() is { } b ? b.AngularVelocity : _angularVelocity;
         set
         {
-            if (Live() is { } b && !_isKinematic)
-                b.AngularVelocity = value;
-            else
-                _angularVelocity = value;
+            Check.Finite(value, this, nameof(angularVelocity));
+            if (Pushable() is { } b) b.AngularVelocity = value; else _angularVelocity = value;
         }
     }
 
@@ -158,7 +154,7 @@ public sealed partial class Rigidbody : Component
         get => Live() is { } b ? (Vector3)b.Position - Vector3.Transform(centerOfMass, b.Orientation) : transform.position;
         set
         {
-            transform.position = value;
+            transform.position = Check.Finite(value, this, nameof(position));
             SyncFromTransform(teleport: true);
         }
     }
@@ -169,7 +165,7 @@ public sealed partial class Rigidbody : Component
         get => Live() is { } b ? b.Orientation : transform.rotation;
         set
         {
-            transform.rotation = value;
+            transform.rotation = Check.Finite(value, this, nameof(rotation));
             SyncFromTransform(teleport: true);
         }
     }
@@ -207,4 +203,7 @@ public sealed partial class Rigidbody : Component
             PhysicsWorld.Find()?.Flush();
         return body;
     }
+
+    /// The live body when forces and velocities move it (not kinematic); null otherwise.
+    private RigidBody? Pushable() => Live() is { } b && !_isKinematic ? b : null;
 }

@@ -12,7 +12,7 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => _radius;
-        set { _radius = value; MarkResized(); }
+        set => Resize(ref _radius, value, nameof(radius));
     }
 
     internal override RigidBodyShape CreatePrimitive() => new SphereShape(0.5f);

@@ -60,35 +60,45 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = Check.Finite(value, this, nameof(localPosition)); MarkDirty(); }
     }
 
     /// Rotation relative to the parent.
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(Check.Finite(value, this, nameof(localRotation))); MarkDirty(); }
     }
 
     /// Scale relative to the parent.
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = Check.Finite(value, this, nameof(localScale)); MarkDirty(); }
     }
 
     /// Position in the world.
     public Vector3 position
     {
         get { UpdateWorld(); return _position; }
-        set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            Check.Finite(value, this, nameof(position));
+            _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+            MarkDirty();
+        }
     }
 
     /// Rotation in the world.
     public Quaternion rotation
     {
         get { UpdateWorld(); return _rotation; }
-        set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
+        set
+        {
+            Check.Finite(value, this, nameof(rotation));
+            _localRotation = Quaternion.Normalize(_parent == null ? value : Quaternion.Inverse(_parent.rotation) * value);
+            MarkDirty();
+        }
     }
 
     /// Scale in the world (ignores the skew a rotated non-uniform parent would give).
@@ -101,21 +111,21 @@ public sealed class Transform : Component
     public Vector3 eulerAngles
     {
         get => Rotations.ToEuler(rotation);
-        set => rotation = Rotations.Euler(value);
+        set => rotation = Rotations.Euler(Check.Finite(value, this, nameof(eulerAngles)));
     }
 
     /// Rotation relative to the parent as Euler angles in degrees.
     public Vector3 localEulerAngles
     {
         get => Rotations.ToEuler(_localRotation);
-        set => localRotation = Rotations.Euler(value);
+        set => localRotation = Rotations.Euler(Check.Finite(value, this, nameof(localEulerAngles)));
     }
 
     /// The world direction of the transform's +Z.
     public Vector3 forward
     {
         get => Vector3.Transform(Vector3.UnitZ, rotation);
-        set => rotation = Rotations.LookRotation(value, Vector3.UnitY);
+        set => rotation = Rotations.LookRotation(Check.Finite(value, this, nameof(forward)), Vector3.UnitY);
     }
 
     /// The world direction of the transform's +X.
@@ -137,6 +147,8 @@ public sealed class Transform : Component
     /// Sets world position and rotation together.
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
+        Check.Finite(worldPosition, this, "SetPositionAndRotation(worldPosition)");
+        Check.Finite(worldRotation, this, "SetPositionAndRotation(worldRotation)");
         position = worldPosition;
         rotation = worldRotation;
     }
@@ -163,13 +175,16 @@ public sealed class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
 
     /// Moves by an offset, in world space or in the transform's own axes.
-    public void Translate(Vector3 offset, Space relativeTo = Space.Self) =>
+    public void Translate(Vector3 offset, Space relativeTo = Space.Self)
+    {
+        Check.Finite(offset, this, "Translate(offset)");
         position += relativeTo == Space.World ? offset : TransformDirection(offset);
+    }
 
     /// Rotates by Euler angles in degrees, about the transform's own axes or the world's.
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
     {
-        var q = Rotations.Euler(eulerDegrees);
+        var q = Rotations.Euler(Check.Finite(eulerDegrees, this, "Rotate(eulerDegrees)"));
         if (relativeTo == Space.Self)
             localRotation = _localRotation * q;
         else

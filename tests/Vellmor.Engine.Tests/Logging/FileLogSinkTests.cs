@@ -72,12 +72,18 @@ public class FileLogSinkTests
     }
 
     [Fact]
-    public void A_log_path_that_cannot_be_opened_leaves_a_sink_that_ignores_lines()
+    public void A_log_path_that_cannot_be_opened_is_reported_once_and_later_lines_are_dropped_quietly()
     {
         using var temp = new TempFolder();
         Directory.CreateDirectory(temp["log.txt"]);   // a folder where the file should be
+        var errors = new StringWriter();
 
-        using var sink = new FileLogSink(temp["log.txt"]);
+        using var sink = new FileLogSink(temp["log.txt"], errors);
         sink.Write(LogLevel.Info, "nowhere to go");
+        sink.Write(LogLevel.Error, "nor this");
+
+        var notice = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(temp["log.txt"], notice);
+        Assert.Matches(@"failed \(.+\)", notice);   // with the reason the system gave
     }
 }

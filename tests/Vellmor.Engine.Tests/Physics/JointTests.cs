@@ -95,6 +95,29 @@ public class JointTests
         Assert.True(chain.WidestBend(fromHangingPoint: false) < RagdollChain.SwingLimit + Slack);
     }
 
+    [Fact]
+    public void A_dead_ragdoll_shrinking_away_to_nothing_keeps_every_bone_finite()
+    {
+        using var scene = new PhysicsScene();
+        using var log = Log.Capture();
+        scene.Ground();
+        var chain = new RagdollChain(new Vector3(0f, 4f, 0f), animated: false);
+        EngineObject.DestroyImmediate(chain.joints[0]);
+        scene.Seconds(1f);
+
+        //  a second of shrinking to a scale of 0, then a few steps at 0 before the object goes
+        for (int step = 50; step >= 0; step--)
+        {
+            chain.bones[0].transform.localScale = new Vector3(step / 50f);
+            scene.Steps(1);
+        }
+        scene.Steps(5);
+
+        foreach (var bone in chain.bones)
+            Assert.True(float.IsFinite(bone.velocity.Length() + bone.transform.position.Length()), $"{bone.name} at {bone.velocity}");
+        Assert.Empty(log.Of(LogLevel.Error));
+    }
+
     /// A bone is held to a kinematic anchor 20 m up. Its joint may come before its body, even a step before.
     [Theory]
     [InlineData(false, false)]
