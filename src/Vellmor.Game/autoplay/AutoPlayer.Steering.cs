@@ -36,6 +36,8 @@ public sealed partial class AutoPlayer
         }
         var from = leader.transform.position;
         float now = Time.time;
+        if (DropUnwantedClimb(leader, from, now))
+            return;
         bool wandering = now < _wanderUntil;
         bool replan = now >= _replanAt;
         if (replan)

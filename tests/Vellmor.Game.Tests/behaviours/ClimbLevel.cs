@@ -14,11 +14,10 @@ internal sealed class ClimbLevel : CharacterLevel
     public ClimbLevel(float height = 5f, int seed = 1) : base(Json(height), seed, sample: null)
     {
         wall = game.map!.GetComponentsInChildren<BoxCollider>().First(c => c.gameObject.name == "Walls").gameObject;
-        wall.AddComponent<Climbable>();
         RunSeconds(2.1f);   // the crowned leader grows to its full size first
     }
 
-    /// The building's collider, marked climbable.
+    /// The building's collider, climbable as every walkable roof is.
     public GameObject wall { get; }
 
     /// The stored level, which decides whether the leader's climbs ask for an advertisement.
