@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 // Poses: a state's clips sampled (and blended by its parameter) into a buffer, then written to the bones.

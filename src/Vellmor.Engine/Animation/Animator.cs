@@ -29,10 +29,8 @@ public sealed partial class Animator : Behaviour
         get => _controller;
         set
         {
-            if (_controller == value)
-                return;
-            _controller = value;
-            Unbind();
+            if (Setting.Change(ref _controller, value))
+                Unbind();
         }
     }
 
@@ -42,10 +40,8 @@ public sealed partial class Animator : Behaviour
         get => _clips;
         set
         {
-            if (_clips == value)
-                return;
-            _clips = value;
-            Unbind();
+            if (Setting.Change(ref _clips, value))
+                Unbind();
         }
     }
 

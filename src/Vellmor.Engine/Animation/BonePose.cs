@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// One bone's pose as a change from its rest pose: a rotation applied in the bone's rest frame and an offset

@@ -34,11 +34,7 @@ public static class Device
     public static NetworkReachability? forcedInternetReachability { get; set; }
 
     /// The probe behind the reachability; replacing it makes the next read ask the new one.
-    public static IInternetProbe internetProbe
-    {
-        get => _reachability.probe;
-        set => _reachability.probe = value;
-    }
+    public static IInternetProbe internetProbe { get => _reachability.probe; set => _reachability.probe = value; }
 
     /// What starts the browser's opener.
     public static IProcessLauncher processLauncher { get; set; } = new SystemProcessLauncher();

@@ -6,11 +6,7 @@ public sealed class HapticsSystem
     private IHaptics _backend = new NullHaptics();
 
     /// What plays impacts.
-    public IHaptics backend
-    {
-        get => _backend;
-        set => _backend = value ?? new NullHaptics();
-    }
+    public IHaptics backend { get => _backend; set => _backend = value ?? new NullHaptics(); }
 
     /// Plays one impact; an unknown strength is logged and felt as medium.
     public void Impact(HapticStrength strength)

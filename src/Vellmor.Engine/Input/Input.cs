@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// The running loop's input, in the words the game uses (see <see cref="InputState"/>).

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// The input of one loop for the current frame: the pointer in reference units (the 1248 x 2688 portrait layout,

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// A source a test drives by hand: what it is told is applied, in order, at the next poll.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Moves an agent's object in the agent's stead, so that collisions still push the character: the physics

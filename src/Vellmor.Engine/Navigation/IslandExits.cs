@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Answers "where on this island is nearest to that unreachable target" without flooding the island.

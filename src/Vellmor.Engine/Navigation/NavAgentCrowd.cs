@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// The enabled agents of one engine loop (so of its active mesh), stepped together once per physics step, after

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// The navigation queries of the game, over the mesh active on this thread (the level sets it when it loads).

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Walks its object along paths on the active navigation mesh: accelerates, turns, keeps off walls and a little apart
@@ -17,25 +15,13 @@ public sealed partial class NavMeshAgent : Behaviour
     [SerializeField] private float _radius = 0.4f;
 
     /// Top speed along the path, metres per second.
-    public float speed
-    {
-        get => _speed;
-        set => _speed = Check.Finite(value, this, nameof(speed));
-    }
+    public float speed { get => _speed; set => _speed = Check.Finite(value, this, nameof(speed)); }
 
     /// How fast the agent speeds up and slows down, metres per second squared.
-    public float acceleration
-    {
-        get => _acceleration;
-        set => _acceleration = Check.Finite(value, this, nameof(acceleration));
-    }
+    public float acceleration { get => _acceleration; set => _acceleration = Check.Finite(value, this, nameof(acceleration)); }
 
     /// How fast the object turns to face where it moves, degrees per second.
-    public float angularSpeed
-    {
-        get => _angularSpeed;
-        set => _angularSpeed = Check.Finite(value, this, nameof(angularSpeed));
-    }
+    public float angularSpeed { get => _angularSpeed; set => _angularSpeed = Check.Finite(value, this, nameof(angularSpeed)); }
 
     /// The agent stops when its remaining distance is at most this.
     public float stoppingDistance
@@ -45,11 +31,7 @@ public sealed partial class NavMeshAgent : Behaviour
     }
 
     /// The body's radius, for keeping apart from other agents.
-    public float radius
-    {
-        get => _radius;
-        set => _radius = Check.Finite(value, this, nameof(radius));
-    }
+    public float radius { get => _radius; set => _radius = Check.Finite(value, this, nameof(radius)); }
 
     /// Slows down before the end of the path instead of running into it at full speed.
     public bool autoBraking = true;
@@ -105,11 +87,7 @@ public sealed partial class NavMeshAgent : Behaviour
     public Vector3 steeringTarget => hasPath ? _path.corners[_corner] : _position;
 
     /// The point last asked for; setting it is SetDestination.
-    public Vector3 destination
-    {
-        get => _destination;
-        set => SetDestination(Check.Finite(value, this, nameof(destination)));
-    }
+    public Vector3 destination { get => _destination; set => SetDestination(Check.Finite(value, this, nameof(destination))); }
 
     /// Where the agent stands on the mesh (its object follows, or its body catches up).
     public Vector3 nextPosition => _position;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Bakes a level's boxes into a navigation mesh: the street as rectangles around the grown building footprints,

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// A path the caller owns and reuses: its corner storage is allocated once and refilled by every computation.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// The queries over one mesh, with the scratch memory they reuse: one per thread and mesh, so nothing allocates per query.

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
 
 namespace Vellmor.Engine;
@@ -9,11 +8,7 @@ public sealed class BoxCollider : Collider
     [SerializeField] private Vector3 _size = Vector3.One;
 
     /// Full edge lengths in the object's own axes, before its scale.
-    public Vector3 size
-    {
-        get => _size;
-        set => Resize(ref _size, value, nameof(size));
-    }
+    public Vector3 size { get => _size; set => Resize(ref _size, value, nameof(size)); }
 
     internal override RigidBodyShape CreatePrimitive() => new BoxShape(1f);
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
 
 namespace Vellmor.Engine;
@@ -11,18 +10,10 @@ public sealed class CapsuleCollider : Collider
     [SerializeField] private int _direction = 1;
 
     /// Radius before the object's scale; a non-uniform scale takes the larger of the two cross axes.
-    public float radius
-    {
-        get => _radius;
-        set => Resize(ref _radius, value, nameof(radius));
-    }
+    public float radius { get => _radius; set => Resize(ref _radius, value, nameof(radius)); }
 
     /// Full height, end to end, before the object's scale.
-    public float height
-    {
-        get => _height;
-        set => Resize(ref _height, value, nameof(height));
-    }
+    public float height { get => _height; set => Resize(ref _height, value, nameof(height)); }
 
     /// The axis the capsule lies along: 0 for X, 1 for Y (upright), 2 for Z.
     public int direction

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
@@ -81,53 +80,25 @@ public sealed class CharacterJoint : Component
     }
 
     /// When true (the default) the connected anchor is taken from where the anchor lies when the joint first wakes.
-    public bool autoConfigureConnectedAnchor
-    {
-        get => _autoConfigureConnectedAnchor;
-        set => _autoConfigureConnectedAnchor = value;
-    }
+    public bool autoConfigureConnectedAnchor { get => _autoConfigureConnectedAnchor; set => _autoConfigureConnectedAnchor = value; }
 
     /// The twist axis in this object's own space.
-    public Vector3 axis
-    {
-        get => _axis;
-        set => Set(ref _axis, value, nameof(axis));
-    }
+    public Vector3 axis { get => _axis; set => Set(ref _axis, value, nameof(axis)); }
 
     /// The axis of the first swing limit in this object's own space (across the twist axis).
-    public Vector3 swingAxis
-    {
-        get => _swingAxis;
-        set => Set(ref _swingAxis, value, nameof(swingAxis));
-    }
+    public Vector3 swingAxis { get => _swingAxis; set => Set(ref _swingAxis, value, nameof(swingAxis)); }
 
     /// Lowest twist about the axis, in degrees.
-    public float lowTwistLimit
-    {
-        get => _lowTwistLimit;
-        set => Set(ref _lowTwistLimit, value, nameof(lowTwistLimit));
-    }
+    public float lowTwistLimit { get => _lowTwistLimit; set => Set(ref _lowTwistLimit, value, nameof(lowTwistLimit)); }
 
     /// Highest twist about the axis, in degrees.
-    public float highTwistLimit
-    {
-        get => _highTwistLimit;
-        set => Set(ref _highTwistLimit, value, nameof(highTwistLimit));
-    }
+    public float highTwistLimit { get => _highTwistLimit; set => Set(ref _highTwistLimit, value, nameof(highTwistLimit)); }
 
     /// Largest swing about the swing axis, in degrees.
-    public float swing1Limit
-    {
-        get => _swing1Limit;
-        set => Set(ref _swing1Limit, value, nameof(swing1Limit));
-    }
+    public float swing1Limit { get => _swing1Limit; set => Set(ref _swing1Limit, value, nameof(swing1Limit)); }
 
     /// Largest swing about the axis across both others, in degrees.
-    public float swing2Limit
-    {
-        get => _swing2Limit;
-        set => Set(ref _swing2Limit, value, nameof(swing2Limit));
-    }
+    public float swing2Limit { get => _swing2Limit; set => Set(ref _swing2Limit, value, nameof(swing2Limit)); }
 
     /// Whether the two joined bodies collide with each other (off by default: neighbouring bones overlap).
     public bool enableCollision

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -30,10 +29,8 @@ public abstract class Collider : Component
         get => _enabled;
         set
         {
-            if (_enabled == value)
-                return;
-            _enabled = value;
-            MarkDirty();
+            if (Setting.Change(ref _enabled, value))
+                MarkDirty();
         }
     }
 
@@ -43,20 +40,15 @@ public abstract class Collider : Component
         get => _isTrigger;
         set
         {
-            if (_isTrigger == value)
+            if (!Setting.Change(ref _isTrigger, value))
                 return;
-            _isTrigger = value;
             hostDirty = true;
             MarkDirty();
         }
     }
 
     /// The shape's middle in the object's own axes, before its scale.
-    public Vector3 center
-    {
-        get => _center;
-        set => Resize(ref _center, value, nameof(center));
-    }
+    public Vector3 center { get => _center; set => Resize(ref _center, value, nameof(center)); }
 
     /// The body this collider moves with, or null for a static collider.
     public Rigidbody? attachedRigidbody => body;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// What a collision message tells about the other side of a contact. The engine reuses these objects:

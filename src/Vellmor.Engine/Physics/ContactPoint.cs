@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// One point where two colliders touch, seen from the side that receives the message.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// The physics world of the running loop, in the words the game uses: gravity, the layer collision matrix
@@ -21,11 +19,7 @@ public static class Physics
         World ?? throw new InvalidOperationException("physics needs a running engine loop on this thread");
 
     /// Gravity in world units per second squared.
-    public static Vector3 gravity
-    {
-        get => World?.gravity ?? new Vector3(0f, -9.81f, 0f);
-        set => Require().gravity = value;
-    }
+    public static Vector3 gravity { get => World?.gravity ?? new Vector3(0f, -9.81f, 0f); set => Require().gravity = value; }
 
     /// True when a ray from origin along direction strikes a collider within maxDistance.
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,

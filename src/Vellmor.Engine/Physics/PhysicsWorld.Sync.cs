@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Keeping bodies and transforms in step with each other around a physics step.

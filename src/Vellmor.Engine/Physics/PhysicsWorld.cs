@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2;
 
 namespace Vellmor.Engine;
@@ -41,11 +40,7 @@ public sealed partial class PhysicsWorld : IFixedStepModule, IShutdownModule
     public int fixedOrder => 100;
 
     /// Gravity in world units per second squared; (0, -9.81, 0) unless set.
-    public Vector3 gravity
-    {
-        get => world.Gravity;
-        set => world.Gravity = Check.Finite(value, this, nameof(gravity));
-    }
+    public Vector3 gravity { get => world.Gravity; set => world.Gravity = Check.Finite(value, this, nameof(gravity)); }
 
     /// True for bit-exact repeats: the same scene built in the same order with the same input gives the same
     /// result in every run. Slower in dense piles. Set it before the first body exists.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// A navigation agent walks its character through the body, so walls and other characters still stop it.

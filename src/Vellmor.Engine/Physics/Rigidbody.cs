@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2.Dynamics;
 
 namespace Vellmor.Engine;
@@ -67,9 +66,8 @@ public sealed partial class Rigidbody : Component
         get => _isKinematic;
         set
         {
-            if (_isKinematic == value)
+            if (!Setting.Change(ref _isKinematic, value))
                 return;
-            _isKinematic = value;
             if (body != null)
             {
                 body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
@@ -88,19 +86,13 @@ public sealed partial class Rigidbody : Component
         get => _detectCollisions;
         set
         {
-            if (_detectCollisions == value)
-                return;
-            _detectCollisions = value;
-            body?.ClearContactCache();   // the filter only stops new contacts; cached ones would hold on
+            if (Setting.Change(ref _detectCollisions, value))
+                body?.ClearContactCache();   // the filter only stops new contacts; cached ones would hold on
         }
     }
 
     /// Whether the body is drawn between its last two physics poses (see <see cref="renderPosition"/>).
-    public RigidbodyInterpolation interpolation
-    {
-        get => _interpolation;
-        set => _interpolation = value;
-    }
+    public RigidbodyInterpolation interpolation { get => _interpolation; set => _interpolation = value; }
 
     /// World axes the body may not move along or turn about; characters freeze X and Z rotation.
     public RigidbodyConstraints constraints

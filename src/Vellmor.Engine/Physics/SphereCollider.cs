@@ -1,4 +1,3 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
 
 namespace Vellmor.Engine;
@@ -9,11 +8,7 @@ public sealed class SphereCollider : Collider
     [SerializeField] private float _radius = 0.5f;
 
     /// Radius before the object's scale.
-    public float radius
-    {
-        get => _radius;
-        set => Resize(ref _radius, value, nameof(radius));
-    }
+    public float radius { get => _radius; set => Resize(ref _radius, value, nameof(radius)); }
 
     internal override RigidBodyShape CreatePrimitive() => new SphereShape(0.5f);
 

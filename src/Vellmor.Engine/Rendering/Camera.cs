@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// A perspective view of the scene from its transform: it looks along forward, with its right on the screen's right

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Turns its object's forward (+Z) toward the weighted average of its sources' positions, its up as near the world up

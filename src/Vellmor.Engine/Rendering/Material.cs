@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// How a surface looks: its colour and texture, a glow that light does not dim, and whether it lets what is behind show through.

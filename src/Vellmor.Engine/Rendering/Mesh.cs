@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// A shape a renderer draws. For now only the built-in primitives exist; they are shared, one per kind. Each carries

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Draws a mesh with a material at its object's transform.
@@ -18,11 +16,7 @@ public sealed class MeshRenderer : RenderComponent
     private Material? _ownMaterial;
 
     /// The material, possibly shared with other renderers; changing it changes them all.
-    public Material? sharedMaterial
-    {
-        get => _sharedMaterial;
-        set => _sharedMaterial = value;
-    }
+    public Material? sharedMaterial { get => _sharedMaterial; set => _sharedMaterial = value; }
 
     /// This renderer's own material: the first read copies the shared one (or makes a white one), later reads give the copy.
     /// Setting it is the same as setting <see cref="sharedMaterial"/>.

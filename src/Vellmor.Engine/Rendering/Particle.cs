@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// One live particle, in its system's simulation space (see <see cref="ParticleSystem.simulationToWorld"/>).

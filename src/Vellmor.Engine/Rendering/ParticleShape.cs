@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// The volume new particles start in, in the system's own axes. Cones, hemispheres and boxes open along +Y (up).

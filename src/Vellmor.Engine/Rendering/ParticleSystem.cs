@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Emits, moves and ages particles that the desktop draws as small cubes. The loop's <see cref="ParticleSimulation"/>

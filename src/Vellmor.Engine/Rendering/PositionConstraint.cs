@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Places its object at the weighted average of its sources' positions plus an offset in world axes.

@@ -14,10 +14,8 @@ public abstract class RenderComponent : Component
         get => _enabled;
         set
         {
-            if (_enabled == value)
-                return;
-            _enabled = value;
-            Refresh();
+            if (Setting.Change(ref _enabled, value))
+                Refresh();
         }
     }
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Base of the constraints: weighted sources, an on switch and an overall weight. A constraint applies in its own

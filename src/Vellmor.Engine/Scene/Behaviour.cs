@@ -27,10 +27,8 @@ public abstract class Behaviour : Component
         get => _enabled;
         set
         {
-            if (_enabled == value)
-                return;
-            _enabled = value;
-            Refresh();
+            if (Setting.Change(ref _enabled, value))
+                Refresh();
         }
     }
 

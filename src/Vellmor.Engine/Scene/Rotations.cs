@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Rotation helpers in degrees, with Y up and +Z forward.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Position, rotation and scale of an object, and its place in the hierarchy.
@@ -30,11 +28,7 @@ public sealed class Transform : Component
     private int _version;
 
     /// The parent transform, or null for a root.
-    public Transform? parent
-    {
-        get => _parent;
-        set => SetParent(value);
-    }
+    public Transform? parent { get => _parent; set => SetParent(value); }
 
     /// The topmost transform above this one (itself for a root).
     public Transform root

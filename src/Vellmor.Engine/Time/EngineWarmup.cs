@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Runs a tiny throwaway scene on a background thread before the game's first frame, so that every physics path the

@@ -20,11 +20,7 @@ public sealed class TimeState
     private float _timeScale = 1f;
 
     /// How fast game time runs against real time; 0 freezes game time, waits and physics.
-    public float timeScale
-    {
-        get => _timeScale;
-        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
-    }
+    public float timeScale { get => _timeScale; set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f; }
 }
 
 /// The running loop's clocks, in the words the game uses.
@@ -61,9 +57,5 @@ public static class Time
     public static int frameCount => State.frameCount;
 
     /// How fast game time runs; 0 freezes it.
-    public static float timeScale
-    {
-        get => State.timeScale;
-        set => State.timeScale = value;
-    }
+    public static float timeScale { get => State.timeScale; set => State.timeScale = value; }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Tweens of a transform's position, height, scale and rotation; each belongs to the transform,

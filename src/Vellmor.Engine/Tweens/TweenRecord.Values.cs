@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// The value side of a tween record: what it drives, where it starts and where it ends.

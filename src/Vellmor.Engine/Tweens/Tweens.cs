@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Tweens of any value reached through a getter and a setter, and the kills by owner.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Hears a <see cref="DynamicJoystick"/> on its own object.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// The loop's UI input: each frame it hit-tests the pointer against the canvases' raycast targets, top-most first,

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Where a gesture recognizer stands. A pan goes Possible, Began, Executing (once per move), Ended, then Possible again.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// An axis-aligned rectangle in reference units: x and y are its bottom-left corner (y grows upward).

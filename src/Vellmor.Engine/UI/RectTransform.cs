@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// The layout rectangle of a UI object, placed in its parent's rect. Anchors are fractions (0..1) of the parent rect

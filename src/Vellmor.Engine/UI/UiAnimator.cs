@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Plays short code-written clips on a UI object when a trigger of the clip's name is set.

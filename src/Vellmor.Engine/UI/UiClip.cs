@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// A short UI animation written as code: a length in seconds and a function of normalised time (0 to 1) that

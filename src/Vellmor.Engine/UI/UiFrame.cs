@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// Where one UI object sits: its layout rect (no scales) and the per-axis map scale * p + shift that the

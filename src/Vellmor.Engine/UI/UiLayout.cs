@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// One graphic to draw or hit, with its rect on the canvas and the scale it is drawn at.

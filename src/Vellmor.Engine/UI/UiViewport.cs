@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Engine;
 
 /// How the portrait reference layout (1248 x 2688 units) sits in a window: one uniform scale that fits the whole

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 // Climbing: the King brushes climbable walls on his way round them, and every brush starts a climb. One he did not

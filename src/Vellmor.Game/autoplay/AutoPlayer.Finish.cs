@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 // The finish line: a horde big enough to take the guards' fire runs for the line instead of fighting them, as a

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 // Whom to chase: civilians while the horde is small, cops once it can take their fire or nobody else is left.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 // Steering: a path from the King to his prey, planned again a few times a second and followed corner by corner

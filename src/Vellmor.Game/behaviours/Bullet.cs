@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// A cop's bullet: launched once, it flies, turns its nose into its flight, sparks and vanishes on a hard hit, or

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 // The leader drops off a wall when the player steers it away: more than 160° from the direction into the wall. A

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 // Followers: the navigation keeps every agent a body's width off the walls and stops it a body's length short of a

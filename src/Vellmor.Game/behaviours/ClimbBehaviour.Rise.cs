@@ -1,6 +1,3 @@
-using System.Numerics;
-using static Vellmor.CharacterAnimation;
-
 namespace Vellmor;
 
 // The rise: the body goes weightless and passes through the wall's face while a physics tween lifts it, the

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Zombies climb walls marked climbable. A zombie pressed against one while facing it, at most 60° off square, turns

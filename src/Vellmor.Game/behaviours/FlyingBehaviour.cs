@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// With the fly bonus, a zombie that loses the ground under its feet is pushed forward and up once and then held up

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Switches a character's skeleton between animated bones (kinematic, boxes off, out of the physics world) and a

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 // Crowned while limp: the crowning returns the bones to the animation where they hang, often too high for the

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 // The ground check, the stand-up step and the blend from the lying pose into the stand-up animation.

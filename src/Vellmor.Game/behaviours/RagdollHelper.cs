@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// The fall and the getting up: a limp character that is still alive looks for the ground under its hips every

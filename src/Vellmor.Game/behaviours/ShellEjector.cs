@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Throws a spent shell out of the side of the gun at each shot: a small brass body that tumbles, bounces on the

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Fits the ragdoll to a character that has grown: writes back the joint anchors recorded at creation, so the joints

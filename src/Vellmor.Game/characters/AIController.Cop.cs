@@ -1,6 +1,3 @@
-using System.Numerics;
-using static Vellmor.CharacterAnimation;
-
 namespace Vellmor;
 
 // Cops on guard: the nearest infected within reach is aimed at until it gets away or falls.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 // Getting on the mesh, off it, and asking it for paths.

@@ -1,6 +1,3 @@
-using System.Numerics;
-using static Vellmor.CharacterAnimation;
-
 namespace Vellmor;
 
 // The physics step: each stage reads the state as the stages before it left it.

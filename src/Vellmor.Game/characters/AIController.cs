@@ -1,6 +1,3 @@
-using System.Numerics;
-using static Vellmor.CharacterAnimation;
-
 namespace Vellmor;
 
 /// Moves every character the player does not steer on the level's navigation mesh: civilians walk their paths and
@@ -15,18 +12,10 @@ public sealed partial class AIController : QVBehaviour
     public const float EXTRA_ROTATION = 5f;
 
     /// Followers run at this × 1.25; the dog bonus raises it. One game runs per thread, so parallel games never share it.
-    public static float RUN_SPEED
-    {
-        get => _runSpeed ?? Controller.NORMAL_SPEEDS.follow;
-        set => _runSpeed = value;
-    }
+    public static float RUN_SPEED { get => _runSpeed ?? Controller.NORMAL_SPEEDS.follow; set => _runSpeed = value; }
 
     /// Hunters' speed; the dog bonus raises it.
-    public static float HUNT_SPEED
-    {
-        get => _huntSpeed ?? Controller.NORMAL_SPEEDS.hunt;
-        set => _huntSpeed = value;
-    }
+    public static float HUNT_SPEED { get => _huntSpeed ?? Controller.NORMAL_SPEEDS.hunt; set => _huntSpeed = value; }
 
     [ThreadStatic] private static float? _runSpeed;
     [ThreadStatic] private static float? _huntSpeed;
@@ -49,11 +38,7 @@ public sealed partial class AIController : QVBehaviour
     private string _soundKey = "";
     private static int _lastSoundKey;
 
-    public States state
-    {
-        get => _state;
-        set => Enter(value);
-    }
+    public States state { get => _state; set => Enter(value); }
 
     protected override void Awake()
     {

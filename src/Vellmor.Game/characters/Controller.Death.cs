@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Death: a bitten, shot or blasted civilian or cop is infected; only a zombie dies for good.

@@ -1,6 +1,3 @@
-using System.Numerics;
-using static Vellmor.CharacterAnimation;
-
 namespace Vellmor;
 
 /// Turning, the ragdoll hand-off, the crown and the bonuses that change a character's build.

@@ -1,6 +1,3 @@
-using System.Numerics;
-using static Vellmor.CharacterAnimation;
-
 namespace Vellmor;
 
 /// Movement: the ground check with its automatic jump and landing, jumps, the hooks of flight and the leader's

@@ -1,6 +1,3 @@
-using System.Numerics;
-using static Vellmor.CharacterAnimation;
-
 namespace Vellmor;
 
 /// The leader's hunt: every half second it looks for the nearest uninfected person within reach, lunges at it and

@@ -1,6 +1,3 @@
-using System.Numerics;
-using static Vellmor.CharacterAnimation;
-
 namespace Vellmor;
 
 /// A person of the town: civilian, cop, infected, zombie or the crowned leader. This part holds its make-up, its
@@ -19,11 +16,7 @@ public sealed partial class Controller : Unit
     public static float NB_JUMP_ANIM = 3f;
     public static float SPEED_ACCELERATION = 0.5f;
     /// The leader's top speed. One game runs per thread, so parallel games (and tests) never share it.
-    public static float SPEED
-    {
-        get => _speed ?? NORMAL_SPEEDS.leader;
-        set => _speed = value;
-    }
+    public static float SPEED { get => _speed ?? NORMAL_SPEEDS.leader; set => _speed = value; }
 
     /// The living body colour, and where the infection blend starts.
     public Color color = Color.white;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Turns the on-screen joystick (and the keys and gamepad stick that speak through it) into the leader's heading,

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 public sealed partial class Map

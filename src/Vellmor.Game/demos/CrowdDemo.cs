@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// The benchmark town with its navigation mesh baked and 300 characters running through it: a few markers

@@ -1,6 +1,3 @@
-using System.Numerics;
-using static Vellmor.CharacterAnimation;
-
 namespace Vellmor;
 
 /// Runs after its marker at a fixed offset, asking for a new path every few physics steps (runners take turns,

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// What every demo stands on: a camera, a sun, the air, ground and boxes, and the character animations.

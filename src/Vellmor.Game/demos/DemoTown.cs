@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Loads the demo town and builds it: a static box on the Ground layer per entry, each also a box the

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Drops its body limp from a height over a spot, tumbling, and waits for it to come to rest; a body that

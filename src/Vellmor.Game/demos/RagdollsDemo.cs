@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Thirty bodies dropped limp onto a small town of boxes, one after another from two to six metres: they fall,

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Every clip of the character rig at once, one rig per state and blend value, in rows with a label over each,

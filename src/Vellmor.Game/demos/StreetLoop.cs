@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Walks its agent round a loop of street points for ever, the mesh finding the way between them.

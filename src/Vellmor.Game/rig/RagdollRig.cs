@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vellmor.Engine;
 using static Vellmor.HumanoidBone;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// The follow camera: one constraint places it, one aims it, each fed by two weighted sources. A new target goes to

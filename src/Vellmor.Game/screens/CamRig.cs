@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Builds the camera that Cam drives: a portrait view placed and aimed by two constraints with two empty sources each.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// A short shake of the view: each jolt adds strength, which fades over a fraction of a second. It rides on the

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.GameUtils;
 
 /// The advertising service. This build carries no ad network, and the configuration leaves the three ad units empty:

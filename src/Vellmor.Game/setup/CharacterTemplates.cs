@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vellmor.GameUtils;
 
 namespace Vellmor.Setup;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Setup;
 
 /// How the player steers: a joystick under the finger (keys and a gamepad stick go through it too), on its own

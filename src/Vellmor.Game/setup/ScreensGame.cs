@@ -1,4 +1,3 @@
-using System.Numerics;
 using static Vellmor.Setup.UiBuild;
 
 namespace Vellmor.Setup;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Setup;
 
 /// Builders for the screens, in reference units (y up): rects pinned to a point of their parent, shapes, labels

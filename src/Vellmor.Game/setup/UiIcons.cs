@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Setup;
 
 /// Icons made of the UI's shapes, each drawn inside a box whose parts are fractions of it, so an icon scales with its box.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Setup;
 
 /// Lays its switched-on children out in a centred row, so the two cards an offer shows sit side by side whichever

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor.Setup;
 
 /// The cop's pistol and what it throws: the "Bullet" (a glowing slug with a short trail), the spent shell, the

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Shakes the camera once as its object appears: full strength for a blast near the camera, fading to nothing at

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Drives a car round a loop of points at a steady speed: its kinematic body is moved each physics step, so it

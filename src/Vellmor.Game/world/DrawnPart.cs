@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// One drawn piece of a level object's model: a primitive mesh in its paint, placed in its parent's axes.

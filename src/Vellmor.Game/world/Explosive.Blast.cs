@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// The explosion: the effect, the wreck, and a frame later the blast that throws everyone near it.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// A barrel, tank or gas cylinder in the street. Set off by a bullet, a hard knock (a contact explosive), a fire

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// The level's finish: a trigger box tagged "Finish" between two corners, drawn as a checkered band across its floor.

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Fades walls out as the King comes near, so the horde behind them stays in sight: a wall `distance` or farther from

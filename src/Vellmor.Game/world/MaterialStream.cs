@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Scrolls a texture with time (a river, a conveyor): each frame the texture offset of material `materialIndex` of the

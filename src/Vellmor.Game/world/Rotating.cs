@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Turns its object steadily about an axis of its own, every frame whatever the game state: fans, wind turbines, a

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Keeps the King in sight: a building, prop or tree that stands between the camera and the leader fades to

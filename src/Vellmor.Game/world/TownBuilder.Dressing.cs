@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Builds the town's dressing: walls that fade as the King comes near (HideWall, not the sight-line fade), turning

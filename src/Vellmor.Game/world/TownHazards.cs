@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// What an explosive looks like and weighs: a barrel stands, a fuel tank lies along x, a gas cylinder stands tall.

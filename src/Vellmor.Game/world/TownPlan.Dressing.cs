@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// A checked wall that fades as the King comes near `distance`.

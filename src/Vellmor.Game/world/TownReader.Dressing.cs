@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Checks the town's dressing: the walls that fade, the turning props, the signs and the textured surfaces.

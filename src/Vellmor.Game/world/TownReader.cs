@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vellmor;
 
 /// Checks the town of a level file and turns it into a plan; a fault names the field and the reason.
