@@ -80,14 +80,55 @@ public class MapTownTests
         Assert.True(town.groundMax.Y - town.groundMin.Y > town.groundMax.X - town.groundMin.X, "longer along z than wide");
         var start = map.playerPos!.transform.position;
         Assert.True(start.Z > (town.groundMin.Y + town.groundMax.Y) / 2f, "the horde starts at the near (+z) end");
-        var path = new NavMeshPath();
         foreach (var marker in Markers(map))
         {
-            Assert.True(NavMesh.SamplePosition(marker.transform.position, 0.3f, out var hit), $"{marker.name} is off the streets");
-            Assert.True(NavMesh.CalculatePath(start, hit.position, path) && path.status == NavMeshPathStatus.PathComplete,
-                $"{marker.transform.parent!.name}/{marker.name} cannot be walked to from the start");
+            var at = marker.transform.position;
+            string name = $"{marker.transform.parent!.name}/{marker.name}";
+            Assert.True(NavMesh.SamplePosition(at, 0.3f, out var hit), $"{name} is off the streets and roofs");
+            // On a roof, the horde gets there by climbing its walls from a street it can walk to.
+            var roof = town.buildings.Where(b => b.walkableTop && StandsOn(b, at)).Select(b => (TownPiece?)b).FirstOrDefault();
+            Assert.True(roof is { } r ? ClimbedFromTheStreet(r, start) : WalkedTo(start, hit.position),
+                $"{name} cannot be reached from the start");
         }
         NavMesh.SetActive(null);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Every_walkable_roof_of_a_shipped_level_is_climbed_from_a_street_the_horde_walks_to(int index)
+    {
+        using var world = new TestWorld();
+        var map = Shipped(world, index);
+        NavMesh.SetActive(map.navMesh);
+        var start = map.playerPos!.transform.position;
+
+        foreach (var roof in map.town!.buildings.Where(b => b.walkableTop))
+            Assert.True(ClimbedFromTheStreet(roof, start), $"Map{index}: the roof of {roof.min}..{roof.max} is out of the horde's reach");
+        NavMesh.SetActive(null);
+    }
+
+    [Fact]
+    public void A_roof_counts_as_reached_only_when_it_is_climbable_tall_enough_and_borders_a_street_walked_to_from_the_start()
+    {
+        const string TOWN_OF_ROOFS = """
+            "town": { "ground": { "min": [-20, -20], "max": [20, 20] },
+              "buildings": [
+                { "min": [4, 4], "max": [10, 12], "height": 4, "walkableTop": true },
+                { "min": [-10, 4], "max": [-4, 12], "height": 4, "walkableTop": true, "climbable": false },
+                { "min": [-10, -12], "max": [-4, -6], "height": 1.2, "walkableTop": true },
+                { "min": [4, -16], "max": [16, -14], "height": 3 }, { "min": [4, -8], "max": [16, -6], "height": 3 },
+                { "min": [4, -14], "max": [6, -8], "height": 3 }, { "min": [14, -14], "max": [16, -8], "height": 3 },
+                { "min": [8, -12], "max": [12, -10], "height": 2, "walkableTop": true } ] }
+            """;
+        using var scene = new TestScene(contentFiles: new Dictionary<string, string> { ["Maps/Map0.json"] = WithTown(TOWN_OF_ROOFS) },
+            buildMore: _ => GameLayers.Register());
+        scene.Step();
+        var start = scene.game.map!.playerPos!.transform.position;
+
+        var reached = scene.game.map.town!.buildings.Where(b => b.walkableTop).Select(b => ClimbedFromTheStreet(b, start));
+
+        // Climbable; not climbable; one step's height; walled in by a closed yard.
+        Assert.Equal([true, false, false, false], reached);
     }
 
     [Theory]
@@ -98,7 +139,7 @@ public class MapTownTests
         var town = Shipped(world, index).town!;
         // Townspeople fit where the crowned King, half as broad again, sticks fast: a level he could never leave.
         float tooNarrow = 2f * HumanoidRig.RADIUS * Controller.LEADER_SCALE + 0.5f;
-        var pieces = town.buildings.Concat(town.props.Where(p => p.kind == TownPropKind.Box)).ToArray();
+        var pieces = SolidBoxes(town).ToArray();
 
         foreach (var a in pieces)
         {
@@ -115,8 +156,47 @@ public class MapTownTests
         }
     }
 
-    /// The level files the game ships, Map0 to Map5.
-    public static TheoryData<int> ShippedLevels => new(Enumerable.Range(0, 6));
+    /// Everything square and solid a walker goes round: buildings, box props, hide walls, turning props, surfaces
+    /// nobody walks over, parked cars.
+    private static IEnumerable<TownPiece> SolidBoxes(TownPlan town)
+    {
+        var parked = town.hazards.cars.Where(c => !c.drives).Select(c => CarBuilder.Footprint(c.position, c.heading))
+            .Select(f => new TownPiece(f.min, f.max, CarBuilder.HEIGHT, walkableTop: false, color: null, TownPropKind.Box));
+        return town.buildings.Concat(town.props.Where(p => p.kind == TownPropKind.Box)).Concat(town.hideWalls.Select(w => w.box))
+            .Concat(town.rotating.Select(r => r.box)).Concat(town.surfaces.Where(s => !s.walkable).Select(s => s.keepOut)).Concat(parked);
+    }
+
+    /// The level files the game ships, Map0 to Map7.
+    public static TheoryData<int> ShippedLevels => new(Enumerable.Range(0, 8));
+
+    /// A marker within the roof's footprint at its height stands on it.
+    private static bool StandsOn(TownPiece roof, Vector3 at) =>
+        at.X > roof.min.X && at.X < roof.max.X && at.Z > roof.min.Y && at.Z < roof.max.Y && MathF.Abs(at.Y - roof.height) < 0.3f;
+
+    private static bool WalkedTo(Vector3 start, Vector3 to)
+    {
+        var path = new NavMeshPath();
+        return NavMesh.CalculatePath(start, to, path) && path.status == NavMeshPathStatus.PathComplete;
+    }
+
+    /// Zombies climb the roof: its walls are climbable, its top is out of a step's reach, and somewhere along its
+    /// faces the street at its foot is walked to from the start.
+    private static bool ClimbedFromTheStreet(TownPiece roof, Vector3 start)
+    {
+        if (!roof.climbable || roof.height <= ClimbBehaviour.END_HEIGHT)
+            return false;
+        const float OUT = 0.5f;     // just beyond the walkers' clearance from the wall
+        for (float x = roof.min.X + 0.5f; x < roof.max.X; x += 1f)
+            if (StreetWalkedTo(new Vector3(x, 0f, roof.min.Y - OUT), start) || StreetWalkedTo(new Vector3(x, 0f, roof.max.Y + OUT), start))
+                return true;
+        for (float z = roof.min.Y + 0.5f; z < roof.max.Y; z += 1f)
+            if (StreetWalkedTo(new Vector3(roof.min.X - OUT, 0f, z), start) || StreetWalkedTo(new Vector3(roof.max.X + OUT, 0f, z), start))
+                return true;
+        return false;
+    }
+
+    private static bool StreetWalkedTo(Vector3 foot, Vector3 start) =>
+        NavMesh.SamplePosition(foot, 0.2f, out var hit) && MathF.Abs(hit.position.Y) < 0.01f && WalkedTo(start, hit.position);
 
     private static Map Shipped(TestWorld world, int index)
     {

@@ -1,0 +1,44 @@
+namespace Vellmor.Tests.Autoplay;
+
+/// The town levels, played start to end by the autoplayer: each is won in good time, by way of what it is built
+/// around, and with nothing going wrong.
+public class AutoPlayerLevelTests
+{
+    /// Frames of play, at 60 a second, a level may take to win: two minutes.
+    private const int WIN_WITHIN = 120 * 60;
+
+    public static TheoryData<int, int> LevelsAndSeeds()
+    {
+        var data = new TheoryData<int, int>();
+        for (int level = 7; level <= 8; level++)
+            for (int seed = 1; seed <= 3; seed++)
+                data.Add(level, seed);
+        return data;
+    }
+
+    /// What a level's win goes through: the rooftops are climbed, the depot blows up, the road's traffic knocks
+    /// zombies down.
+    private static readonly Dictionary<int, (string name, Func<int> count)> BuiltAround = new()
+    {
+        [7] = ("climbs", () => EngineLoop.Current!.GetModule<ClimbFlightTally>().climbs),
+        [9] = ("explosions", () => WorldTally.Current!.explosions),
+        [10] = ("car knockdowns", () => WorldTally.Current!.carKnockdowns),
+    };
+
+    [Theory, MemberData(nameof(LevelsAndSeeds))]
+    public void The_autoplayer_wins_the_level_within_two_minutes_by_way_of_what_it_is_built_around(int level, int seed)
+    {
+        using var main = AutoPlayerPlayTests.AutoPlayed(seed, level);
+        for (int frames = 0; main.game.state != Game.States.Playing && frames < 600; frames++)
+            main.Step();
+        Assert.Equal($"Map{level - 1}", main.game.map!.name);
+
+        for (int frames = 0; frames < WIN_WITHIN && main.game.state == Game.States.Playing; frames++)
+            main.Step();
+
+        Assert.Equal(Game.States.Win, main.game.state);
+        Assert.Empty(main.log.Of(LogLevel.Error));
+        if (BuiltAround.TryGetValue(level, out var happening))
+            Assert.True(happening.count() > 0, $"level {level} was won without {happening.name}");
+    }
+}
