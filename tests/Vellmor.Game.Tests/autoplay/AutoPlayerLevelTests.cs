@@ -10,7 +10,7 @@ public class AutoPlayerLevelTests
     public static TheoryData<int, int> LevelsAndSeeds()
     {
         var data = new TheoryData<int, int>();
-        for (int level = 7; level <= 10; level++)
+        for (int level = 7; level <= 12; level++)
             for (int seed = 1; seed <= 3; seed++)
                 data.Add(level, seed);
         return data;
