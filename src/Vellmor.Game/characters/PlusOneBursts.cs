@@ -24,7 +24,7 @@ public sealed class PlusOneBursts
         var at = sprite.transform.position;
         if (_live.Exists() && _live.showing && now - _lastBite <= MERGE_SECONDS && Flat(_live.transform.position, at) <= MERGE_DISTANCE)
         {
-            _live.Bump();
+            _live.Bump(at);
         }
         else
         {

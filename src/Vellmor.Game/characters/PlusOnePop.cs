@@ -12,8 +12,8 @@ public sealed class PlusOnePop : QVBehaviour
     public const float BUMP_POP_START = 0.35f;
     /// A bump keeps it fresh: its life goes back to at most this.
     public const float BUMP_LIFE = 0.12f;
-    /// Metres it rises over its life.
-    public const float RISE = 1.2f;
+    /// Metres it rises over its life; a bump never leaves it more than BUMP_HEIGHT over the new bite's "+1".
+    public const float RISE = 1.2f, BUMP_HEIGHT = RISE / 2f;
     /// Height in metres at full size; every merged bite adds a little, up to a few.
     public const float SIZE = 0.8f, SIZE_PER_BITE = 0.05f;
     public const int MAX_GROWTH_BITES = 6;
@@ -71,13 +71,16 @@ public sealed class PlusOnePop : QVBehaviour
         Draw();
     }
 
-    /// One more bite of the same burst: the next number, popped again, kept from fading a while longer.
-    public void Bump()
+    /// One more bite of the same burst, its "+1" shown at a point: the next number, popped again, kept from fading a
+    /// while longer, and drawn halfway toward the new bite so it stays with the horde.
+    public void Bump(Vector3 at)
     {
         count++;
-        float y = _baseY + Rise(_life);
+        float y = MathF.Min(_baseY + Rise(_life), at.Y + BUMP_HEIGHT);
         _life = Math.Min(_life, BUMP_LIFE);
         _baseY = y - Rise(_life);
+        var p = Vector3.Lerp(transform.position, at, 0.5f);
+        transform.position = new Vector3(p.X, y, p.Z);
         _popAge = BUMP_POP_START * POP_SECONDS;
         Draw();
     }

@@ -54,7 +54,8 @@ public sealed class CameraFraming : QVBehaviour
 
     protected override void LateUpdate()
     {
-        if (rig?.constraint is not { } place || rig.lookat is not { } aim || !TryTarget(aim, out var target))
+        // Where the rig aims: the King's hips, or between two of them mid hand-over.
+        if (rig?.constraint is not { } place || rig.lookat is not { } aim || !aim.TryWeightedPosition(out var target))
             return;
         float dt = Time.deltaTime;
         var wanted = target + LookAhead(target, dt);
@@ -117,25 +118,6 @@ public sealed class CameraFraming : QVBehaviour
                 return degrees;
         }
         return MAX_RISE_DEGREES;
-    }
-
-    // Where the rig aims: the weighted middle of its look-at sources (the King's hips, or two of them mid hand-over).
-    private static bool TryTarget(LookAtConstraint aim, out Vector3 target)
-    {
-        target = Vector3.Zero;
-        float total = 0f;
-        for (int i = 0; i < aim.sourceCount; i++)
-        {
-            var source = aim.GetSource(i);
-            if (source.weight <= 0f || !source.sourceTransform.Exists())
-                continue;
-            target += source.sourceTransform.position * source.weight;
-            total += source.weight;
-        }
-        if (total <= 0f)
-            return false;
-        target /= total;
-        return true;
     }
 
     // Where the King heads, from how his hips have moved: the engine's body velocity is not read, since reading it can

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vellmor.Setup;
 
 namespace Vellmor.Tests.Characters;
 
@@ -25,6 +26,10 @@ public class PlusOneBurstTests
         }
         var burst = Assert.Single(Showing(level));
         Assert.Equal("+3", burst.text);
+        // Over the heads of the burst, risen a little, and with the last one bitten.
+        var last = bitten[^1].transform.position;
+        Assert.InRange(burst.transform.position.Y - last.Y, CharacterTemplates.PLUS_ONE_HEIGHT, CharacterTemplates.PLUS_ONE_HEIGHT + PlusOnePop.RISE * 1.5f);
+        Assert.True(Vector2.Distance(new(last.X, last.Z), new(burst.transform.position.X, burst.transform.position.Z)) < 1.5f);
         Assert.Equal(PlusOnePop.OUTLINE, burst.outlineColor);
 
         // The burst is over: the next bite shows its own "+1", and the "+3" is gone within a second of its last bite.
