@@ -53,7 +53,8 @@ internal sealed class WindowHost
     private bool Frame()
     {
         bool wasPaused = _pause.paused;
-        bool advance = _pause.Update(ReadPauseInputs());
+        // A hit pause holds the game like the host's pause does, without the overlay.
+        bool advance = _pause.Update(ReadPauseInputs()) && !HitPause.Holds(_session.loop, GetFrameTime());
         if (_pause.paused != wasPaused)
             Log.Info(_pause.paused ? "paused" : "resumed");
         if (_pause.paused)

@@ -7,7 +7,7 @@ using Color = Vellmor.Engine.Color;
 namespace Vellmor.Desktop.Rendering;
 
 /// Draws a loop's sprites as billboards facing the camera, far to near, blended by alpha, testing depth without
-/// writing it: texts ("+1") from the UI's bold typeface with a soft drop shadow, and filled squares, discs and stars.
+/// writing it: texts ("+1") from the UI's bold typeface with a soft drop shadow and an optional rim, and filled squares, discs and stars.
 /// Everything goes through rlgl's batch in world space along the camera's right and up, so it needs no texture per
 /// text and no drawing outside the 3D view.
 internal sealed unsafe class SpriteDrawer : IDisposable
@@ -18,6 +18,7 @@ internal sealed unsafe class SpriteDrawer : IDisposable
     private const float ShadowOffset = 0.06f;      // of the height, down and to the right
     private const float ShadowOpacity = 0.45f;
     private const float LetterSpacing = 0.02f;     // of the height
+    private const int OutlineCopies = 8;           // the rim is the text stamped round a circle behind the fill
 
     private readonly Font _font;
     private readonly bool _ownsFont;
@@ -77,6 +78,8 @@ internal sealed unsafe class SpriteDrawer : IDisposable
         {
             var shadow = view.At(centre, height * ShadowOffset, -height * ShadowOffset);
             DrawText(text, shadow, height, view, new Color(0f, 0f, 0f, color.a * ShadowOpacity));
+            if (sprite.outlineColor.a > 0f && sprite.outlineWidth > 0f)
+                DrawOutline(text, centre, height, view, sprite.outlineColor.WithAlpha(sprite.outlineColor.a * color.a), sprite.outlineWidth * height);
             DrawText(text, centre, height, view, color);
             return;
         }
@@ -93,6 +96,15 @@ internal sealed unsafe class SpriteDrawer : IDisposable
             default:
                 DrawQuad(centre, view, -half, half, half, -half, color, 0f, 0f, 1f, 1f);
                 break;
+        }
+    }
+
+    private void DrawOutline(string text, Vector3 centre, float height, in Billboard view, Color color, float width)
+    {
+        for (int i = 0; i < OutlineCopies; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / OutlineCopies);
+            DrawText(text, view.At(centre, cos * width, sin * width), height, view, color);
         }
     }
 

@@ -16,6 +16,12 @@ public sealed class SpriteRenderer : RenderComponent
     /// The colour, alpha included (tween it with <see cref="ColorTweens.ColorTo(SpriteRenderer, Color, float, Ease)"/>).
     public Color color = Color.white;
 
+    /// A rim drawn round a text's letters so it reads over any background; fully transparent draws none.
+    public Color outlineColor = Color.clear;
+
+    /// How thick the rim is, as a share of the height.
+    public float outlineWidth = 0.06f;
+
     /// Height in metres; a text is as wide as its letters make it at that height, a shape is square.
     public float size = 1f;
 

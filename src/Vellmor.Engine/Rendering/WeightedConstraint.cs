@@ -51,7 +51,7 @@ public abstract class WeightedConstraint : Behaviour
     private protected abstract void Apply(float overallWeight);
 
     /// The weighted average position of the sources that count; false when none does (all weights zero).
-    private protected bool TryWeightedPosition(out Vector3 average)
+    public bool TryWeightedPosition(out Vector3 average)
     {
         average = Vector3.Zero;
         float total = 0f;

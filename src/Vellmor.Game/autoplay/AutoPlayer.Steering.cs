@@ -65,11 +65,11 @@ public sealed partial class AutoPlayer
         return length > 1e-6f ? stick / length : Vector2.Zero;
     }
 
-    /// Chooses the finish line or the prey and a path to it; true when there is nobody to chase and the King wanders
+    /// Chooses the finish line, a guard post to blow up or the prey, and a path to it; true when there is nobody to chase and the King wanders
     /// instead.
     private bool Plan(Vector3 from, float now)
     {
-        _goal = FinishGoal();
+        _goal = FinishGoal() ?? BlastGoal(from);
         if (_goal is { } goal)
         {
             _prey = null;

@@ -55,6 +55,9 @@ public sealed partial class Controller
         else
             Ragdoll(revive: false, zombify: true);
         if (GetIsCop())
+        {
+            ScreenKicks.GuardFell();
             game?.map?.CheckCops();
+        }
     }
 }

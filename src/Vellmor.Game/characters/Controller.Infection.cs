@@ -10,8 +10,9 @@ public sealed partial class Controller
     /// The crown's scale on a leader: the rig sizes its boxes so that it then fits the head.
     public static readonly Vector3 CROWN_SCALE = new(0.22f, 0.5f, 0.22f);
 
-    /// How far above the feet the "+1" floats to, over two seconds.
-    public const float PLUS_ONE_RISE = 2.5f;
+    /// A bitten body that turns gives a little: wider and shorter for a moment, then springs back.
+    public static readonly Vector3 TURN_SQUASH = new(1.15f, 0.8f, 1.15f);
+    public const float TURN_SQUASH_SECONDS = 0.3f;
 
     private int _grace;
 
@@ -43,7 +44,10 @@ public sealed partial class Controller
         cam?.SetOffset();
         _helper?.Reset();
         if (effect)
+        {
             ShowPlusOne();
+            Squash();
+        }
     }
 
     /// Hands the body to ragdoll physics; zombify marks it infected first. revive changes nothing.
@@ -141,16 +145,20 @@ public sealed partial class Controller
         _ragdollSettings?.SettupAnchors();
     }
 
-    // The "+1" stays where the character turned, rises and fades; it is not destroyed but goes with the level.
+    // The "+1" stays where the character turned, pops, rises and fades, or counts on the "+N" of its burst; it is not
+    // destroyed but goes with the level.
     private void ShowPlusOne()
     {
-        if (!plusOneEffect.Exists())
+        if (plusOneEffect.Exists())
+            PlusOneBursts.Show(plusOneEffect, game?.trash?.transform);
+    }
+
+    // Only the drawn body gives: the root's capsule, and the bones' boxes (off while animated), keep their size.
+    private void Squash()
+    {
+        if (HumanoidRig.Find(transform, HumanoidRig.MODEL) is not { } model)
             return;
-        var sprite = plusOneEffect;
-        var t = sprite.transform;
-        sprite.gameObject.SetActive(true);
-        t.SetParent(game?.trash?.transform, true);
-        t.MoveYTo(transform.position.Y + PLUS_ONE_RISE, 2f);
-        sprite.ColorTo(new Color(0f, 1f, 0f, 0f), 0.75f).OnComplete(() => sprite.gameObject.SetActive(false));
+        model.localScale = TURN_SQUASH;
+        model.ScaleTo(Vector3.One, TURN_SQUASH_SECONDS, Ease.OutBack);
     }
 }

@@ -8,6 +8,11 @@ internal sealed class RigParts(RigLook look)
 {
     private const float HIP_HEIGHT = 0.95f;
     private static readonly Mesh Cube = Mesh.Primitive(PrimitiveType.Cube);
+    private static readonly Mesh Cylinder = Mesh.Primitive(PrimitiveType.Cylinder);
+    private static readonly Mesh Sphere = Mesh.Primitive(PrimitiveType.Sphere);
+    // A cylinder is 2 m tall at unit scale.
+    private const float CYLINDER_HEIGHT = 2f;
+    private const int CROWN_POINTS = 6;
 
     private readonly RigLook _look = look;
     private readonly Material _skin = Paint("Skin", look.skin);
@@ -24,7 +29,7 @@ internal sealed class RigParts(RigLook look)
         var spine = Bone(HumanoidBone.Spine, hips, 0f, 0.08f, 0f);
         Box(spine, _shirt, new(0.40f, 0.50f, 0.24f), new(0f, 0.25f, 0f));
         if (_look.vest is { } vest)
-            Box(spine, Paint("Vest", vest), new(0.42f, 0.36f, 0.26f), new(0f, 0.29f, 0f), HumanoidRig.VEST);
+            Vest(spine, Paint("Vest", vest));
 
         var head = Bone(HumanoidBone.Head, spine, 0f, 0.52f, 0f);
         Box(head, _skin, new(0.24f, 0.24f, 0.24f), new(0f, 0.12f, 0f));
@@ -68,11 +73,29 @@ internal sealed class RigParts(RigLook look)
         Box(ball, _shoes, new(0.12f, 0.05f, 0.06f), new(0f, 0.025f, 0.03f));
     }
 
+    // A peaked cap with a badge: a guard reads as one from across the street, from the front or from behind.
     private static void Cap(Transform head, Material cloth)
     {
         var cap = Slot(HumanoidRig.CAP, head, new(0f, 0.24f, 0f));
         Box(cap, cloth, new(0.27f, 0.08f, 0.27f), new(0f, 0.03f, 0f));
+        Box(cap, Paint("CapBand", new Color(0.05f, 0.05f, 0.06f)), new(0.28f, 0.03f, 0.28f), new(0f, 0.005f, 0f), "CapBand");
         Box(cap, cloth, new(0.22f, 0.02f, 0.12f), new(0f, 0f, 0.17f), "Visor");
+        Box(cap, Badge(), new(0.06f, 0.05f, 0.01f), new(0f, 0.045f, 0.138f), "CapBadge");
+    }
+
+    // The vest with a pale band round it and a badge on the chest.
+    private static void Vest(Transform spine, Material cloth)
+    {
+        Box(spine, cloth, new(0.42f, 0.36f, 0.26f), new(0f, 0.29f, 0f), HumanoidRig.VEST);
+        Box(spine, Paint("VestBand", new Color(0.92f, 0.92f, 0.86f)), new(0.43f, 0.05f, 0.27f), new(0f, 0.2f, 0f), "VestBand");
+        Box(spine, Badge(), new(0.07f, 0.08f, 0.02f), new(-0.1f, 0.38f, 0.135f), "Badge");
+    }
+
+    private static Material Badge()
+    {
+        var gold = Paint("Badge", new Color(1f, 0.82f, 0.3f));
+        gold.emissionColor = new Color(0.3f, 0.22f, 0.05f);
+        return gold;
     }
 
     private void Eyes(Transform head)
@@ -85,16 +108,30 @@ internal sealed class RigParts(RigLook look)
         eyes.gameObject.SetActive(false);
     }
 
-    /// A band and three points, sized in the head's metres and divided by the crown's leader scale.
+    /// The King's regalia, in the head's metres divided by the crown's leader scale: a round gold band with points
+    /// and balls all the way round and a red jewel in front, so it reads as a crown from behind and from the side too,
+    /// and a red cape from the neck to the hips that says who leads from any side.
     private static void Crown(Transform head)
     {
         var gold = Paint("Gold", new Color(1f, 0.8f, 0.15f));
-        gold.emissionColor = new Color(0.25f, 0.18f, 0f);
+        gold.emissionColor = new Color(0.35f, 0.25f, 0f);
+        var ruby = Paint("Ruby", new Color(0.9f, 0.05f, 0.15f));
+        ruby.emissionColor = new Color(0.45f, 0f, 0.05f);
         var crown = Slot(HumanoidRig.CROWN, head, new(0f, 0.28f, 0f));
         var s = Controller.CROWN_SCALE;
-        Box(crown, gold, new Vector3(0.27f, 0.07f, 0.27f) / s, new Vector3(0f, 0.035f, 0f) / s, "Band");
-        for (int i = -1; i <= 1; i++)
-            Box(crown, gold, new Vector3(0.05f, 0.07f, 0.05f) / s, new Vector3(i * 0.1f, 0.1f, 0.11f) / s, $"Point{i + 1}");
+        Part(crown, Cylinder, gold, new Vector3(0.29f, 0.08f / CYLINDER_HEIGHT, 0.29f) / s, new Vector3(0f, 0.04f, 0f) / s, "Band");
+        for (int i = 0; i < CROWN_POINTS; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / CROWN_POINTS);
+            var rim = new Vector3(sin * 0.12f, 0f, cos * 0.12f);
+            Part(crown, Cylinder, gold, new Vector3(0.045f, 0.07f / CYLINDER_HEIGHT, 0.045f) / s, (rim + new Vector3(0f, 0.115f, 0f)) / s, $"Point{i}");
+            Part(crown, Sphere, gold, new Vector3(0.05f) / s, (rim + new Vector3(0f, 0.16f, 0f)) / s, $"Tip{i}");
+        }
+        Part(crown, Sphere, ruby, new Vector3(0.055f, 0.055f, 0.03f) / s, new Vector3(0f, 0.04f, 0.145f) / s, "Jewel");
+        var cape = Paint("Cape", new Color(0.72f, 0.06f, 0.12f));
+        cape.emissionColor = new Color(0.12f, 0f, 0.02f);
+        Part(crown, Cube, gold, new Vector3(0.34f, 0.05f, 0.08f) / s, new Vector3(0f, -0.3f, -0.13f) / s, "Collar");
+        Part(crown, Cube, cape, new Vector3(0.44f, 0.62f, 0.03f) / s, new Vector3(0f, -0.6f, -0.165f) / s, "Cape");
         crown.localScale = Vector3.Zero;
     }
 
@@ -118,12 +155,15 @@ internal sealed class RigParts(RigLook look)
     }
 
     /// A box drawn in its own child object, so its size does not scale the bone's children.
-    private static void Box(Transform bone, Material material, Vector3 size, Vector3 center, string? name = null)
+    private static void Box(Transform bone, Material material, Vector3 size, Vector3 center, string? name = null) =>
+        Part(bone, Cube, material, size, center, name ?? bone.gameObject.name + "Box");
+
+    private static void Part(Transform bone, Mesh mesh, Material material, Vector3 scale, Vector3 center, string name)
     {
-        var box = Slot(name ?? bone.gameObject.name + "Box", bone, center);
-        box.localScale = size;
-        var renderer = box.gameObject.AddComponent<MeshRenderer>();
-        renderer.mesh = Cube;
+        var part = Slot(name, bone, center);
+        part.localScale = scale;
+        var renderer = part.gameObject.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
         renderer.sharedMaterial = material;
     }
 

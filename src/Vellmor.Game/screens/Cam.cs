@@ -2,7 +2,8 @@ namespace Vellmor;
 
 /// The follow camera: one constraint places it, one aims it, each fed by two weighted sources. A new target goes to
 /// the source not in use and the weights cross-fade, so a change of leader glides from the old one to the new one;
-/// the camera rises and backs away as the horde grows.
+/// the camera rises and backs away as the horde grows. That camera is the frame the stick steers by; the player sees
+/// through the view, which the framing places from it.
 public sealed class Cam : QVBehaviour
 {
     // The offset at range r is (0, HEIGHT, DISTANCE) × (r / RANGE_DIVISOR + BASE_FACTOR): behind (+z) and above.
@@ -12,6 +13,8 @@ public sealed class Cam : QVBehaviour
     public const float BASE_FACTOR = 0.75f;
 
     public Camera? qvCamera;
+    /// The camera drawn.
+    public Camera? view;
     public PositionConstraint? constraint;
     public LookAtConstraint? lookat;
 

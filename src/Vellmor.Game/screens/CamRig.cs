@@ -1,21 +1,21 @@
 namespace Vellmor;
 
-/// Builds the camera that Cam drives: a portrait view placed and aimed by two constraints with two empty sources each.
+/// Builds the cameras of Cam: the rig's, placed and aimed by two constraints with two empty sources each, which the
+/// stick steers by and nothing draws through; and the portrait view drawn, which the framing places after it.
 public static class CamRig
 {
-    public const string CAMERA_NAME = "Main Camera";
+    public const string CAMERA_NAME = "Rig Camera", VIEW_NAME = "Main Camera";
     /// Vertical field of view: wide enough that a portrait window still shows the street on both sides.
     public const float FIELD_OF_VIEW = 70f;
     public const float FAR_CLIP = 200f;
 
-    /// Adds the camera under the Cam's object and wires it; before the first Follow it looks at the origin from the
-    /// first level's offset.
+    /// Adds both cameras under the Cam's object and wires them; before the first Follow the rig's looks at the origin
+    /// from the first level's offset. Returns the view.
     public static Camera Build(Cam cam)
     {
-        var child = new GameObject(CAMERA_NAME, cam.transform) { tag = Camera.MAIN_CAMERA_TAG };
-        var camera = child.AddComponent<Camera>();
-        camera.fieldOfView = FIELD_OF_VIEW;
-        camera.farClipPlane = FAR_CLIP;
+        var child = new GameObject(CAMERA_NAME, cam.transform);
+        var camera = Lens(child.AddComponent<Camera>());
+        camera.enabled = false;
         float f = Player.MIN_RANGE / Cam.RANGE_DIVISOR + Cam.BASE_FACTOR;
         child.transform.position = new Vector3(0f, Cam.HEIGHT * f, Cam.DISTANCE * f);
         child.transform.LookAt(Vector3.Zero);
@@ -23,6 +23,18 @@ public static class CamRig
         cam.constraint = TwoSources(child.AddComponent<PositionConstraint>());
         cam.lookat = TwoSources(child.AddComponent<LookAtConstraint>());
         cam.SetOffset();
+        // Made after the rig's constraints, so it frames from where they have just put the rig each frame.
+        var viewObject = new GameObject(VIEW_NAME, cam.transform) { tag = Camera.MAIN_CAMERA_TAG };
+        viewObject.transform.SetPositionAndRotation(child.transform.position, child.transform.rotation);
+        cam.view = Lens(viewObject.AddComponent<Camera>());
+        viewObject.AddComponent<CameraFraming>().rig = cam;
+        return cam.view;
+    }
+
+    private static Camera Lens(Camera camera)
+    {
+        camera.fieldOfView = FIELD_OF_VIEW;
+        camera.farClipPlane = FAR_CLIP;
         return camera;
     }
 

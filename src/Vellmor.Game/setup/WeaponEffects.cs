@@ -16,6 +16,9 @@ internal static class WeaponEffects
 
     private static readonly BurstRecipe Pop = Hot(8, 0.03f, new(1f, 3.5f), new(0.04f, 0.09f), new(0.12f, 0.24f)) with { part = "Pop" };
 
+    /// A big white-hot blink at the muzzle, seen from across the street.
+    private static readonly BurstRecipe Flash = Hot(3, 0.01f, new(0f, 0.5f), new(0.05f, 0.08f), new(0.45f, 0.65f)) with { part = "Blink" };
+
     /// Sparks that fly and fall, round a flash where the bullet struck.
     private static readonly BurstRecipe Sparks = Hot(14, 0.04f, new(2.5f, 6f), new(0.2f, 0.4f), new(0.04f, 0.07f)) with { gravity = 1.5f };
     private static readonly BurstRecipe HitFlash = Hot(3, 0.02f, new(0f, 0.3f), new(0.05f, 0.08f), new(0.3f, 0.45f)) with { part = "Flash" };
@@ -23,7 +26,7 @@ internal static class WeaponEffects
     /// The trail's sparks: they stand where they were left and die within a tenth of a second.
     private static readonly BurstRecipe Streak = Hot(64, 0.01f, 0f, 0.1f, 0.08f);
 
-    public static GameObject MuzzleFlash() => BurstRecipe.Effect(ShootingBehaviour.SHOOT_EFFECT, Smoke, Pop);
+    public static GameObject MuzzleFlash() => BurstRecipe.Effect(ShootingBehaviour.SHOOT_EFFECT, Smoke, Pop, Flash);
 
     public static GameObject Spark() => BurstRecipe.Effect(Bullet.HIT_EFFECT, Sparks, HitFlash);
 

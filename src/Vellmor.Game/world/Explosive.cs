@@ -54,6 +54,12 @@ public sealed partial class Explosive : QVBehaviour
 
     public bool isTimed => delayed != NOT_TIMED;
 
+    /// Still standing: its own collider goes off when it explodes.
+    public bool isIntact => _collider is { enabled: true };
+
+    /// Where its blast is centred.
+    public Vector3 blastCenter => center.Exists() ? center.transform.position : transform.position;
+
     // The scene's singletons were registered long before a level's explosives are made: no base step.
     protected override void Awake()
     {

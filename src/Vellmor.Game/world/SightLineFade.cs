@@ -87,6 +87,15 @@ public sealed class SightLineFade : QVBehaviour
         }
     }
 
+    /// True when a piece of the town stands between an eye and the King's chest.
+    public bool Hides(Vector3 eye, Vector3 chest)
+    {
+        foreach (var box in _boxes)
+            if (Crosses(eye, chest, box, FADE_MARGIN))
+                return true;
+        return false;
+    }
+
     /// True when the segment from eye to chest passes through the box grown sideways by the margin. The segment stops
     /// a margin short of the chest, so a wall just behind the King never counts as in front of him; the box is not
     /// grown upward, so a bench below the King's chest never hides him.

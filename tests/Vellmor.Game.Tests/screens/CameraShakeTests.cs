@@ -19,9 +19,9 @@ public class CameraShakeTests
         if (rigPaused)
             cam.Pause();
         var view = Camera.main!.transform;
-        var pausedAt = view.position;
-        // Where the rig puts the view: over the leader's hips, or where it stopped.
-        Vector3 Held() => rigPaused ? pausedAt : level.leader.GetHips().transform.position + cam.constraint!.translationOffset;
+        var framing = view.GetComponent<CameraFraming>()!;
+        // Where the framing puts the view, whether the rig follows or stopped.
+        Vector3 Held() => framing.framedPosition;
         level.RunSeconds(0.1f);
         Assert.True(Vector3.Distance(Held(), view.position) < 1e-4f);
 
