@@ -12,6 +12,7 @@ internal static partial class TownBuilder
     private const float SLAB_DEPTH = 1f;
     private const float BORDER_HEIGHT = 1.1f;     // a low wall: keeps everyone in without hiding the street from the camera
     private const float BORDER_THICKNESS = 0.6f;
+    private const float FENCE_HEIGHT = 12f;       // unseen above the wall: nobody leaves the town on the heads of a crowd
     private const float PAVEMENT_WIDTH = 0.9f;
     private const float PAVEMENT_HEIGHT = 0.04f;  // drawn only: too thin to be a step
     private const float ROOF_CAP = 0.18f;
@@ -120,6 +121,12 @@ internal static partial class TownBuilder
         {
             Solid(group, "Wall" + Number(i), walls[i].min, walls[i].max, paint);
             boxes.Add(new NavBox(walls[i].min, walls[i].max, NavBoxKind.Solid, walkableTop: false));
+            var (low, high) = (walls[i].min with { Y = h }, walls[i].max with { Y = h + FENCE_HEIGHT });
+            var fence = new GameObject("Fence" + Number(i), group.transform);
+            fence.transform.position = (low + high) * 0.5f;
+            fence.transform.localScale = high - low;
+            fence.AddComponent<BoxCollider>();
+            fence.layer = GameLayers.DEFAULT;
         }
     }
 

@@ -56,6 +56,20 @@ public class MapTownTests
     }
 
     [Fact]
+    public void Above_the_low_wall_round_the_town_an_unseen_fence_keeps_in_a_King_carried_up_on_the_heads_of_his_horde()
+    {
+        using var scene = new TestScene(contentFiles: new Dictionary<string, string> { ["Maps/Map0.json"] = WithTown() },
+            buildMore: _ => GameLayers.Register());
+        scene.Step();
+
+        // Four body heights up, where the wall itself stops nobody.
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.UnitX, out var east, 40f));
+        Assert.Equal(20f, east.point.X, 3);
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitZ, out var far, 40f));
+        Assert.Equal(-20f, far.point.Z, 3);
+    }
+
+    [Fact]
     public void A_level_file_without_a_town_plays_on_an_open_square_around_its_markers()
     {
         using var scene = new TestScene(contentFiles: new Dictionary<string, string> { ["Maps/Map0.json"] = MapJson.Valid() });
