@@ -17,6 +17,9 @@ public sealed partial class AdsManager : BaseManager
     public Image? iLoader;
     public Image? iBanner;
 
+    /// This run plays without ads: the three units read empty. Per thread, as the engine loop is.
+    [ThreadStatic] public static bool UNITS_OFF;
+
     /// The mediation this service drives; the loop's when the scene leaves it unset.
     public IAdMediation? mediation;
 
@@ -107,9 +110,11 @@ public sealed partial class AdsManager : BaseManager
     public float GetInterstitialDelay() =>
         QVMANAGER?.abTestingManager?.IsPlayerSample(SAMPLE_ADS_10S) == true ? ADS_10S_INTERVAL : QVMANAGER?.config.InterstitialInterval ?? 30f;
 
-    public string GetInterstitialKey() => QVMANAGER?.config.AndroidInterstitial ?? "";
-    public string GetRewardedKey() => QVMANAGER?.config.AndroidRewarded ?? "";
-    public string GetBannerKey() => QVMANAGER?.config.AndroidBanner ?? "";
+    public string GetInterstitialKey() => UnitOrEmpty(QVMANAGER?.config.AndroidInterstitial);
+    public string GetRewardedKey() => UnitOrEmpty(QVMANAGER?.config.AndroidRewarded);
+    public string GetBannerKey() => UnitOrEmpty(QVMANAGER?.config.AndroidBanner);
+
+    private static string UnitOrEmpty(string? unit) => UNITS_OFF ? "" : unit ?? "";
 
     public void LoaderRotate()
     {

@@ -13,6 +13,7 @@ internal static class MainSceneHub
         root.AddChildObject<QVDataManager>();
         root.AddChildObject<ABTestingManager>();
         root.AddChildObject<VibrationManager>();
+        HouseNetwork(root);
         root.AddChildObject<AdsManager>();
         root.AddChildObject<AnalyticsManager>();
         root.AddChildObject<PushNotificationManager>();
@@ -20,5 +21,18 @@ internal static class MainSceneHub
         var noInternet = root.AddChildObject<NoInternetManager>();
         noInternet.canvas = ScreensNotice.Build(noInternet.gameObject);
         return hub;
+    }
+
+    /// The house ad network, when this run plays it: the loop's mediation, drawing on its own canvas.
+    private static void HouseNetwork(GameObject root)
+    {
+        if (HouseAdSettings.RUN is not { } faults || AdSystem.Current is not { } ads)
+            return;
+        var network = root.AddChildObject<HouseAdNetwork>();
+        network.faults = faults;
+        network.cards = HouseAdCards.Load(QvPlatform.content);
+        network.consentDialogApplies = HouseAdSettings.CONSENT_DIALOG;
+        network.view = ScreensHouseAd.Build(network.gameObject);
+        ads.mediation = network;
     }
 }
