@@ -37,14 +37,17 @@ public sealed partial class AutoPlayer
 
     private bool AdOnScreen => _adView is { isOpen: true };
 
-    /// An offered bonus card to tap, while this offer is one the player takes and its advertisement has not failed
-    /// too often; null once a bonus is taken or the offer is declined.
-    private Button? BonusCard(Game current)
+    /// While this offer is one the player takes: true, with the offered card to tap, or none while its
+    /// advertisement is not ready yet. False once a bonus is taken, or when the advertisement failed too often or
+    /// kept the player waiting too long: the screen's own button then.
+    private bool TakesBonus(Game current, out Button? card)
     {
-        if (current.state != Game.States.Home || current.menuHome?.bonuses is not { } bonuses || !bonuses.gameObject.activeInHierarchy)
+        card = null;
+        // Without an ad network no bonus can be had, and the offer is declined as soon as it can be.
+        if (_adView == null || current.state != Game.States.Home || !OfferShown())
         {
             _offerSeen = false;
-            return null;
+            return false;
         }
         float now = Time.unscaledTime;
         if (!_offerSeen)
@@ -55,12 +58,25 @@ public sealed partial class AutoPlayer
             _offerSeenAt = now;
         }
         if (!_wantsBonus || _bonusTries >= MAX_BONUS_TRIES || now - _offerSeenAt > WAIT_FOR_BONUS_AD + _bonusTries * GIVE_UP_ON_AD
-            || Pressable(current.menuHome.bPlay) != null)
-            return null;
-        foreach (var card in _bonusCards)
-            if (card.active is not { activeSelf: true } && Pressable(card.GetComponent<Button>()) is { } button)
-                return button;
-        return null;
+            || Pressable(current.menuHome?.bPlay) != null)
+            return false;
+        foreach (var offered in _bonusCards)
+        {
+            if (offered.active is not { activeSelf: true } && Pressable(offered.GetComponent<Button>()) is { } button)
+            {
+                card = button;
+                break;
+            }
+        }
+        return true;
+    }
+
+    private bool OfferShown()
+    {
+        foreach (var offered in _bonusCards)
+            if (offered.gameObject.activeInHierarchy)
+                return true;
+        return false;
     }
 
     private void CountBonusTry(Button tapped)

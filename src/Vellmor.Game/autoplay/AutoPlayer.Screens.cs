@@ -27,7 +27,7 @@ public sealed partial class AutoPlayer
     private void PressScreenButton(Game current)
     {
         // An advertisement covers the screens: nothing under it is pressed.
-        var button = AdOnScreen ? AdClose() : BonusCard(current) ?? WantedButton(current);
+        var button = AdOnScreen ? AdClose() : TakesBonus(current, out var card) ? card : WantedButton(current);
         float now = Time.unscaledTime;
         if (button != _aimedButton)
         {

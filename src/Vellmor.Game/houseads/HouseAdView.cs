@@ -11,7 +11,7 @@ public sealed class HouseAdView : Behaviour
     public const string REWARD_EARNED = "Reward earned!";
 
     public GameObject? card;
-    public Image? sky, ground, accent;
+    public Image? sky, ground;
     /// The horde round the King in the picture; the card shows as many as it asks for.
     public GameObject[] horde = [];
     public Text? headline, callToAction, countdown, bannerText;
@@ -77,10 +77,8 @@ public sealed class HouseAdView : Behaviour
                 close?.gameObject.SetActive(true);
             return;
         }
-        if (_endless)
-            _openSeconds = Math.Min(_openSeconds, REWARD_AFTER - 0.5f);
         ShowCountdown();
-        if (!rewardGranted && _openSeconds >= REWARD_AFTER)
+        if (!rewardGranted && !_endless && _openSeconds >= REWARD_AFTER)
         {
             rewardGranted = true;
             rewarded?.Invoke();
@@ -91,7 +89,9 @@ public sealed class HouseAdView : Behaviour
     {
         if (format != AdFormat.Rewarded || countdown == null)
             return;
-        int left = (int)MathF.Ceiling(REWARD_AFTER - _openSeconds);
+        // A countdown that never ends stops at its last second.
+        float counted = _endless ? Math.Min(_openSeconds, REWARD_AFTER - 0.5f) : _openSeconds;
+        int left = (int)MathF.Ceiling(REWARD_AFTER - counted);
         if (left == _shownCount)
             return;
         _shownCount = left;
@@ -112,8 +112,6 @@ public sealed class HouseAdView : Behaviour
             sky.color = HouseAdCard.ColorOf(ad.Sky);
         if (ground.Exists())
             ground.color = HouseAdCard.ColorOf(ad.Ground);
-        if (accent.Exists())
-            accent.color = HouseAdCard.ColorOf(ad.Accent);
         if (cta.Exists() && cta.GetComponent<Image>() is { } face)
             face.color = HouseAdCard.ColorOf(ad.Accent);
     }

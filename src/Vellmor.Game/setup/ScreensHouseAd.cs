@@ -8,6 +8,7 @@ internal static class ScreensHouseAd
     public const int SORTING_ORDER = 200;
     public const float BANNER_HEIGHT = 200f;   // the screens keep their buttons above it
     private const int MAX_HORDE = 10;
+    private static readonly Color SunColor = new(1f, 0.9f, 0.45f);
 
     public static HouseAdView Build(GameObject parent)
     {
@@ -34,7 +35,9 @@ internal static class ScreensHouseAd
         view.headline = Label(Place(card, "Headline", Top, new Vector2(0f, -1520f), new Vector2(1200f, 200f)), "", 76f, UiPalette.Paper);
         var cta = BigButton(card, "CallToAction", "", UiPalette.Gold, Bottom, new Vector2(0f, 620f), new Vector2(900f, 230f), isDefault: false);
         view.cta = cta;
-        view.callToAction = cta.GetComponentInChildren<Text>();
+        view.callToAction = cta.GetComponentInChildren<Text>(includeInactive: true);
+        if (view.callToAction != null)
+            view.callToAction.fontSize = 80f;
         view.countdown = Label(Place(card, "Countdown", Bottom, new Vector2(0f, 380f), new Vector2(1000f, 150f)), "", 84f, UiPalette.Gold);
         var close = Place(card, "Close", TopRight, new Vector2(-50f, -190f), new Vector2(170f, 170f));
         Paint(close, UiShape.Circle, UiPalette.Paper, catchesPointer: true);
@@ -43,23 +46,35 @@ internal static class ScreensHouseAd
         view.close.isDefaultButton = true;
     }
 
-    /// A moment of play: the crowned King in the middle of his horde, under a sky and a sun.
+    /// A moment of play: the crowned King in the middle of his horde, a cop in their way, under a sky and a sun.
     private static void Picture(GameObject card, HouseAdView view)
     {
         var frame = Place(card, "Picture", Top, new Vector2(0f, -330f), new Vector2(1120f, 1100f));
         view.sky = Paint(frame, UiShape.RoundedRectangle, Color.white, 60f);
-        view.accent = Part(frame, "Sun", UiShape.Circle, Color.white, 0.8f, 0.82f, 0.2f, 0.2f);
+        Part(frame, "Sun", UiShape.Circle, SunColor, 0.8f, 0.82f, 0.2f, 0.2f);
         view.ground = Part(frame, "Ground", UiShape.RoundedRectangle, Color.white, 0.5f, 0.2f, 1f, 0.4f);
         view.ground.cornerRadius = 60f;
+        Part(frame, "CopBody", UiShape.RoundedRectangle, UiPalette.CopBlue, 0.16f, 0.4f, 0.09f, 0.12f);
+        UiIcons.Cop(frame, new Vector2(0.16f, 0.5f), Vector2.Zero, 150f);
         view.horde = new GameObject[MAX_HORDE];
         for (int i = 0; i < MAX_HORDE; i++)
         {
-            float x = 0.1f + 0.8f * ((i * 0.37f + 0.05f) % 1f), y = 0.12f + 0.22f * (i % 3) / 2f;
-            view.horde[i] = Part(frame, "Zombie", UiShape.Circle, UiPalette.Zombie, x, y, 0.09f, 0.09f).gameObject;
+            // Spread over the ground in two rows, the back row smaller.
+            bool back = i % 2 == 0;
+            float x = 0.12f + 0.76f * ((i * 0.37f + 0.05f) % 1f), y = back ? 0.3f : 0.12f;
+            view.horde[i] = Person(frame, "Zombie", UiPalette.ZombieDark, UiPalette.Zombie, x, y, back ? 0.8f : 1f);
         }
-        Part(frame, "King", UiShape.Circle, UiPalette.ZombieDark, 0.5f, 0.36f, 0.2f, 0.2f);
-        UiIcons.Crown(frame, Middle, new Vector2(0f, -50f), 220f);
-        UiIcons.Cop(frame, new Vector2(0.15f, 0.55f), Vector2.Zero, 170f);
+        Person(frame, "King", UiPalette.ZombieDark, UiPalette.Zombie, 0.5f, 0.28f, 1.6f);
+        UiIcons.Crown(frame, new Vector2(0.5f, 0.57f), Vector2.Zero, 130f);
+    }
+
+    /// A body under a head, standing at (x, y) of the picture.
+    private static GameObject Person(GameObject frame, string name, Color body, Color head, float x, float y, float size)
+    {
+        var person = Fill(frame, name);
+        Part(person, "Body", UiShape.RoundedRectangle, body, x, y + 0.05f * size, 0.07f * size, 0.1f * size);
+        Part(person, "Head", UiShape.Circle, head, x, y + 0.13f * size, 0.07f * size, 0.07f * size);
+        return person;
     }
 
     private static void Banner(GameObject root, HouseAdView view)
