@@ -14,7 +14,8 @@ internal static class MainSceneHub
         root.AddChildObject<ABTestingManager>();
         root.AddChildObject<VibrationManager>();
         HouseNetwork(root);
-        root.AddChildObject<AdsManager>();
+        var ads = root.AddChildObject<AdsManager>();
+        ads.consentDialog = ScreensConsent.Build(root).Show;
         root.AddChildObject<AnalyticsManager>();
         root.AddChildObject<PushNotificationManager>();
         root.AddChildObject<CrossPromoManager>();

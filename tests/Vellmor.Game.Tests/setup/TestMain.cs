@@ -13,8 +13,9 @@ internal sealed class TestMain : IDisposable
     public TestWorld world { get; }
     public InputState input { get; }
 
-    /// ads: the run's ad network, as the command line's --ads gives it (the content's, off, when null).
-    public TestMain(int seed = 1, int? level = null, string? abSample = null, string? ads = null)
+    /// ads: the run's ad network, as the command line's --ads gives it; none unless a test asks, so the screens'
+    /// tests meet no advertisement.
+    public TestMain(int seed = 1, int? level = null, string? abSample = null, string? ads = HouseAdSettings.OFF)
     {
         world = new TestWorld(seed);
         input = world.loop.GetModule<InputState>();
