@@ -10,8 +10,8 @@ public sealed partial class AutoPlayer
     private Button? _aimedButton;
     private float _tapAt;
 
-    /// The button a person would press now, bonuses and advertisements aside: PLAY, or no-thanks while the bonus offer is up; NEXT after a win,
-    /// RETRY after a loss; none during play.
+    /// The button a person would press now, bonuses and advertisements aside: PLAY, or no-thanks while the bonus
+    /// offer is up; NEXT after a win, RETRY after a loss; none during play.
     public static Button? WantedButton(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
