@@ -29,11 +29,13 @@ internal static class CommandLine
     private static readonly Option<string?> AbSample = new("--ab-sample") { Description = "Play this run as the AB-test sample NAME.", HelpName = "NAME" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a built-in player steer the King toward prey and through the levels." };
 
+    private static readonly Option<string?> Ads = new("--ads") { Description = "Play with the house ad network, a faulty one, none (off), or one with the faults of a JSON FILE.", HelpName = "house|off|faulty|FILE" };
+
     private static readonly Option<string?> Demo = new("--demo") { Description = "Open a demo scene instead of the game: ragdolls, crowd or rigs.", HelpName = "NAME" };
 
     private static readonly RootCommand Command = new("Crowned Horde: lead a zombie horde through a small town.")
     {
-        Headless, Frames, Seconds, Screenshot, ScreenshotEvery, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Autoplay,
+        Headless, Frames, Seconds, Screenshot, ScreenshotEvery, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Autoplay, Ads,
     };
 
     /// Reads the arguments.
@@ -59,6 +61,7 @@ internal static class CommandLine
             abSample = parse.GetValue(AbSample),
             autoplay = parse.GetValue(Autoplay),
             demo = parse.GetValue(Demo),
+            ads = parse.GetValue(Ads),
         };
         errors.AddRange(Check(options));
         return new Outcome(errors.Count == 0 ? options : null, errors, parse);
@@ -76,6 +79,8 @@ internal static class CommandLine
         }
         if (o.screenshotEvery != null && o.screenshot == null)
             yield return "--screenshot-every needs --screenshot FILE.png: the numbered frames are named after it";
+        if (o.ads is { } ads && !HouseAdSettings.NETWORKS.Contains(ads) && !File.Exists(ads))
+            yield return $"--ads must be {string.Join(", ", HouseAdSettings.NETWORKS)} or a file of faults, not '{ads}'";
         if (o.demo is { } demo && !Demos.names.Contains(demo))
             yield return $"--demo must be one of {string.Join(", ", Demos.names)}, not '{demo}'";
         if (o.inputScript is { } script && !File.Exists(script))

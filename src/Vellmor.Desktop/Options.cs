@@ -45,6 +45,9 @@ internal sealed record Options
     /// A built-in player steers the King toward prey and through the levels.
     public bool autoplay { get; init; }
 
+    /// The ad network of this run: house, off, faulty, or a file of faults; the content's choice when absent.
+    public string? ads { get; init; }
+
     /// Open one of the engine's demo scenes ("ragdolls", "crowd", "rigs") instead of the game.
     public string? demo { get; init; }
 

@@ -27,12 +27,12 @@ public class CommandLineTests
 
         var options = Read("--headless", "--frames", "600", "--seconds", "2.5", "--seed", "-7", "--data-dir", "saves",
             "--log", "run.log", "--report", "--input-script", script, "--level", "3", "--ab-sample", "sound", "--autoplay",
-            "--demo", "crowd");
+            "--demo", "crowd", "--ads", "faulty");
 
         Assert.Equal(new Options
         {
             headless = true, frames = 600, seconds = 2.5f, seed = -7, dataDir = "saves", logFile = "run.log",
-            report = true, inputScript = script, level = 3, abSample = "sound", autoplay = true, demo = "crowd",
+            report = true, inputScript = script, level = 3, abSample = "sound", autoplay = true, demo = "crowd", ads = "faulty",
         }, options);
         var shots = Read("--screenshot", "shot.PNG", "--screenshot-every", "0.25");
         Assert.Equal(("shot.PNG", 0.25f), (shots.screenshot, shots.screenshotEvery));
@@ -58,6 +58,7 @@ public class CommandLineTests
     [InlineData("--frames 1.5", "--frames needs a whole number of 1 or more, not '1.5'")]
     [InlineData("--frames 99999999999", "--frames needs a whole number of 1 or more")]
     [InlineData("--frames", "--frames")]
+    [InlineData("--ads sometimes", "--ads must be house, off, faulty or a file of faults, not 'sometimes'")]
     [InlineData("--seconds 0", "--seconds needs a number of seconds above 0")]
     [InlineData("--seconds NaN", "--seconds needs a number of seconds above 0")]
     [InlineData("--seconds Infinity", "--seconds needs a number of seconds above 0")]

@@ -53,6 +53,9 @@ internal sealed class TestWorld : IDisposable
         loop.Dispose();
         log.Dispose();
         ABTestingManager.RUN_SAMPLE = null;
+        HouseAdSettings.RUN = null;
+        HouseAdSettings.CONSENT_DIALOG = false;
+        AdsManager.UNITS_OFF = false;
         _data.Dispose();
         _content?.Dispose();
     }

@@ -8,12 +8,19 @@ public sealed partial class AutoPlayer
     /// A target this much higher than the King is on a roof: worth the climb.
     public const float WORTH_CLIMBING = 1.5f;
 
+    /// How long the King runs straight off a wall he dropped from before he plans again: a big King that turned
+    /// straight back along the wall would brush it and climb again at once.
+    public const float OFF_THE_WALL_SECONDS = 0.6f;
+
     /// True while the King is breaking off a climb this frame.
     private bool DropUnwantedClimb(Controller leader, Vector3 from, float now)
     {
         if (!leader.IsBusy() || TargetHeight() - from.Y > WORTH_CLIMBING)
             return false;
-        Push(-Flat(leader.transform.forward), from, now);
+        var away = -Flat(leader.transform.forward);
+        Push(away, from, now);
+        _wanderYaw = MathF.Atan2(away.X, away.Z) * (180f / MathF.PI);
+        _wanderUntil = now + OFF_THE_WALL_SECONDS;
         return true;
     }
 

@@ -10,8 +10,8 @@ public sealed partial class AutoPlayer
     private Button? _aimedButton;
     private float _tapAt;
 
-    /// The button a person would press now: PLAY, or no-thanks while the bonus offer is up; NEXT after a win,
-    /// RETRY after a loss; none during play.
+    /// The button a person would press now, bonuses and advertisements aside: PLAY, or no-thanks while the bonus
+    /// offer is up; NEXT after a win, RETRY after a loss; none during play.
     public static Button? WantedButton(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
@@ -26,7 +26,8 @@ public sealed partial class AutoPlayer
 
     private void PressScreenButton(Game current)
     {
-        var button = WantedButton(current);
+        // An advertisement covers the screens: nothing under it is pressed.
+        var button = AdOnScreen ? AdClose() : TakesBonus(current, out var card) ? card : WantedButton(current);
         float now = Time.unscaledTime;
         if (button != _aimedButton)
         {
@@ -38,6 +39,7 @@ public sealed partial class AutoPlayer
             return;
         // A tap that changed nothing (something lay over the button) is tried again after another pause.
         _tapAt = now + Pause();
+        CountBonusTry(button);
         Tap(button);
     }
 

@@ -19,6 +19,8 @@ public sealed partial class AutoPlayer : QVBehaviour
         _stick = FindObjectOfType<JoystickSetter>();
         if (_stick == null)
             Log.Warning("AutoPlayer: the scene has no joystick; the King will stand still");
+        if (game is { } current)
+            FindAdsAndBonuses(current);
     }
 
     protected override void Update() => PlayFrame();
@@ -28,7 +30,7 @@ public sealed partial class AutoPlayer : QVBehaviour
     {
         if (game is not { } current)
             return;
-        if (current.state == Game.States.Playing)
+        if (current.state == Game.States.Playing && !AdOnScreen)
             Steer();
         else
             LetGo();

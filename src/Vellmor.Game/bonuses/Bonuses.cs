@@ -26,6 +26,9 @@ public sealed class Bonuses : QVBehaviour
     /// Holds the bonus buttons.
     public GameObject? bParent;
 
+    /// Bonuses granted by a rewarded advertisement in this run.
+    public int bonusesTaken { get; private set; }
+
     protected override void Awake()
     {
         base.Awake();
@@ -147,6 +150,7 @@ public sealed class Bonuses : QVBehaviour
         CancelInvoke();
         var info = _bonusInfos[bonusIndexes[slot]];
         game?.bonusManager?.SetBonus(info.bonus);
+        bonusesTaken++;
         info.Activated();
         SetShown(bNo, false);
         Activate(bPlay);

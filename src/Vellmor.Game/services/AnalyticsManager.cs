@@ -16,4 +16,7 @@ public sealed class AnalyticsManager : BaseManager
 
     public void LevelFinished(bool levelComplete, int score) =>
         Log.Info($"[Analytics] level {_level} {(levelComplete ? "won" : "lost")} after {Time.time - _startTime:0.0} s");
+
+    /// An advertisement was shown, clicked or its banner loaded.
+    public void AdEvent(AdEvent e) => Log.Info($"[Analytics] ad {e.format} {e.kind}");
 }

@@ -22,4 +22,10 @@ public sealed class SoundManager : BaseManager
         float spacialMaxDistance, bool loop, string key, float delta)
     {
     }
+
+    /// Holds the music while a full-screen advertisement plays; nothing yet.
+    public void PauseMusic() { }
+
+    /// Lets the held music go on; nothing yet.
+    public void ResumeMusic() { }
 }

@@ -7,9 +7,11 @@ public static class RunOptions
 {
     /// Call on the loop's thread after QvPlatform.Attach and before the main scene loads. level: stored as the
     /// player's progress, so the run starts there and keeps it; abSample: the AB-test sample for this run only;
-    /// autoplay: a built-in player plays the levels.
-    public static void Apply(int? level, string? abSample, bool autoplay = false)
+    /// autoplay: a built-in player plays the levels; ads: the ad network (house, off, faulty or a file of faults),
+    /// the content's choice when null.
+    public static void Apply(int? level, string? abSample, bool autoplay = false, string? ads = null)
     {
+        HouseAdSettings.Apply(QvPlatform.content, ads);
         if (level is { } n)
             StoreLevel(n);
         if (!string.IsNullOrWhiteSpace(abSample))
@@ -22,8 +24,8 @@ public static class RunOptions
     }
 
     /// The game's state, the stored level, the launch count, the AB-test sample, the horde's size, the uninfected cops
-    /// alive, the levels won and lost this run, the climbs, flights, explosions and car knockdowns of this run and the
-    /// replay hash, read when the report is made (on the loop's thread, before it quits); null while the scene has none
+    /// alive, the levels won and lost this run, the climbs, flights, explosions and car knockdowns of this run, the bonuses
+    /// taken and the advertisements shown, and the replay hash, read when the report is made (on the loop's thread, before it quits); null while the scene has none
     /// of them.
     public static void AddReportFields()
     {
@@ -39,6 +41,9 @@ public static class RunOptions
         RunReport.Set("flights", () => EngineLoop.Current?.FindModule<ClimbFlightTally>()?.flights);
         RunReport.Set("explosions", () => WorldTally.Current?.explosions);
         RunReport.Set("carKnockdowns", () => WorldTally.Current?.carKnockdowns);
+        RunReport.Set("bonusesTaken", () => QVBehaviour.GAME?.menuHome?.bonuses?.bonusesTaken);
+        RunReport.Set("interstitialsShown", () => QVManager.instance?.adsManager?.interstitialsShown);
+        RunReport.Set("rewardedShown", () => QVManager.instance?.adsManager?.rewardedShown);
         RunReport.Set("replayHash", () => QVBehaviour.GAME?.map is { } map ? ReplayHash.Of(map) : null);
     }
 

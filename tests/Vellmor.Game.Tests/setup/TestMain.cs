@@ -13,13 +13,15 @@ internal sealed class TestMain : IDisposable
     public TestWorld world { get; }
     public InputState input { get; }
 
-    public TestMain(int seed = 1, int? level = null, string? abSample = null)
+    /// ads: the run's ad network, as the command line's --ads gives it; none unless a test asks, so the screens'
+    /// tests meet no advertisement.
+    public TestMain(int seed = 1, int? level = null, string? abSample = null, string? ads = HouseAdSettings.OFF)
     {
         world = new TestWorld(seed);
         input = world.loop.GetModule<InputState>();
         input.AddSource(_hands);
         world.loop.GetModule<CanvasSet>().SetScreenSize((int)UiViewport.REFERENCE_WIDTH, (int)UiViewport.REFERENCE_HEIGHT);
-        RunOptions.Apply(level, abSample);
+        RunOptions.Apply(level, abSample, ads: ads);
         MainScene.Register(world.loop.scenes);
         world.loop.scenes.Load(MainScene.NAME);
     }
