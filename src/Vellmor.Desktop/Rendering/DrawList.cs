@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vellmor.Engine;
 
 namespace Vellmor.Desktop.Rendering;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vellmor.Engine;
 using static Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
