@@ -67,18 +67,18 @@ internal static class CarBuilder
     private static void Looks(GameObject go, Color paint, Color glass)
     {
         var model = new GameObject("Model", go.transform);
-        DrawnPart.Add(model, Cube, new Material("CarBody") { color = paint }, new Vector3(0f, (RIDE_HEIGHT + BODY_TOP) / 2f, 0f),
+        DrawnPiece.Add(model, Cube, new Material("CarBody") { color = paint }, new Vector3(0f, (RIDE_HEIGHT + BODY_TOP) / 2f, 0f),
             new Vector3(WIDTH, BODY_TOP - RIDE_HEIGHT, LENGTH));
-        DrawnPart.Add(model, Cube, new Material("CarGlass") { color = glass }, new Vector3(0f, BODY_TOP + CabinSize.Y / 2f, -CABIN_BACK), CabinSize);
+        DrawnPiece.Add(model, Cube, new Material("CarGlass") { color = glass }, new Vector3(0f, BODY_TOP + CabinSize.Y / 2f, -CABIN_BACK), CabinSize);
         var sideways = Rotations.Euler(0f, 0f, 90f);
         foreach (float x in (ReadOnlySpan<float>)[-1f, 1f])
         {
             foreach (float z in (ReadOnlySpan<float>)[-1f, 1f])
-                DrawnPart.Add(model, Cylinder, Tyre, new Vector3(x * (WIDTH / 2f - WHEEL_WIDTH / 2f + 0.02f), WHEEL_SIZE / 2f, z * AXLE),
+                DrawnPiece.Add(model, Cylinder, Tyre, new Vector3(x * (WIDTH / 2f - WHEEL_WIDTH / 2f + 0.02f), WHEEL_SIZE / 2f, z * AXLE),
                     new Vector3(WHEEL_SIZE, WHEEL_WIDTH / 2f, WHEEL_SIZE), sideways);
             var lamp = new Vector3(0.36f, 0.14f, 0.04f);
-            DrawnPart.Add(model, Cube, Headlight, new Vector3(x * 0.6f, 0.75f, LENGTH / 2f + 0.01f), lamp);
-            DrawnPart.Add(model, Cube, Taillight, new Vector3(x * 0.6f, 0.75f, -LENGTH / 2f - 0.01f), lamp);
+            DrawnPiece.Add(model, Cube, Headlight, new Vector3(x * 0.6f, 0.75f, LENGTH / 2f + 0.01f), lamp);
+            DrawnPiece.Add(model, Cube, Taillight, new Vector3(x * 0.6f, 0.75f, -LENGTH / 2f - 0.01f), lamp);
         }
     }
 

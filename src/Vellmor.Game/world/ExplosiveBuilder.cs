@@ -84,21 +84,21 @@ internal static class ExplosiveBuilder
         {
             case ExplosiveKind.Tank:
                 var lying = Rotations.Euler(0f, 0f, 90f);
-                DrawnPart.Add(model, Cylinder, TankYellow, new Vector3(0f, 0.55f, 0f), new Vector3(0.9f, 0.95f, 0.9f), lying);
-                DrawnPart.Add(model, Cylinder, WarningBand, new Vector3(0f, 0.55f, 0f), new Vector3(0.92f, 0.1f, 0.92f), lying);
-                DrawnPart.Add(model, Cube, Saddle, new Vector3(-0.65f, 0.15f, 0f), new Vector3(0.16f, 0.3f, 0.8f));
-                DrawnPart.Add(model, Cube, Saddle, new Vector3(0.65f, 0.15f, 0f), new Vector3(0.16f, 0.3f, 0.8f));
+                DrawnPiece.Add(model, Cylinder, TankYellow, new Vector3(0f, 0.55f, 0f), new Vector3(0.9f, 0.95f, 0.9f), lying);
+                DrawnPiece.Add(model, Cylinder, WarningBand, new Vector3(0f, 0.55f, 0f), new Vector3(0.92f, 0.1f, 0.92f), lying);
+                DrawnPiece.Add(model, Cube, Saddle, new Vector3(-0.65f, 0.15f, 0f), new Vector3(0.16f, 0.3f, 0.8f));
+                DrawnPiece.Add(model, Cube, Saddle, new Vector3(0.65f, 0.15f, 0f), new Vector3(0.16f, 0.3f, 0.8f));
                 break;
             case ExplosiveKind.Cylinder:
-                DrawnPart.Add(model, Cylinder, CylinderBlue, new Vector3(0f, 0.55f, 0f), new Vector3(0.3f, 0.55f, 0.3f));
-                DrawnPart.Add(model, Sphere, CylinderBlue, new Vector3(0f, 1.1f, 0f), new Vector3(0.3f));
-                DrawnPart.Add(model, Cylinder, WarningBand, new Vector3(0f, 0.95f, 0f), new Vector3(0.31f, 0.04f, 0.31f));
-                DrawnPart.Add(model, Cube, Valve, new Vector3(0f, 1.25f, 0f), new Vector3(0.08f, 0.12f, 0.08f));
+                DrawnPiece.Add(model, Cylinder, CylinderBlue, new Vector3(0f, 0.55f, 0f), new Vector3(0.3f, 0.55f, 0.3f));
+                DrawnPiece.Add(model, Sphere, CylinderBlue, new Vector3(0f, 1.1f, 0f), new Vector3(0.3f));
+                DrawnPiece.Add(model, Cylinder, WarningBand, new Vector3(0f, 0.95f, 0f), new Vector3(0.31f, 0.04f, 0.31f));
+                DrawnPiece.Add(model, Cube, Valve, new Vector3(0f, 1.25f, 0f), new Vector3(0.08f, 0.12f, 0.08f));
                 break;
             default:
-                DrawnPart.Add(model, Cylinder, BarrelRed, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.45f, 0.6f));
-                DrawnPart.Add(model, Cylinder, BarrelHoop, new Vector3(0f, 0.25f, 0f), new Vector3(0.63f, 0.025f, 0.63f));
-                DrawnPart.Add(model, Cylinder, BarrelHoop, new Vector3(0f, 0.65f, 0f), new Vector3(0.63f, 0.025f, 0.63f));
+                DrawnPiece.Add(model, Cylinder, BarrelRed, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.45f, 0.6f));
+                DrawnPiece.Add(model, Cylinder, BarrelHoop, new Vector3(0f, 0.25f, 0f), new Vector3(0.63f, 0.025f, 0.63f));
+                DrawnPiece.Add(model, Cylinder, BarrelHoop, new Vector3(0f, 0.65f, 0f), new Vector3(0.63f, 0.025f, 0.63f));
                 break;
         }
         return model;
@@ -130,7 +130,7 @@ internal static class ExplosiveBuilder
             float angle = turn * MathF.PI / 180f;
             var side = new Vector3(0.12f + 0.16f * out01, 0.05f + 0.04f * ((i * 0.37f) % 1f), 0.1f + 0.12f * (1f - out01));
             var at = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (reach + 0.15f + 0.6f * out01) + new Vector3(0f, side.Y / 2f, 0f);
-            DrawnPart.Add(debris, Cube, i % 3 == 0 ? paint : Charred, at, side, Rotations.Euler(0f, turn, 0f)).name = "Piece" + i.ToString(CultureInfo.InvariantCulture);
+            DrawnPiece.Add(debris, Cube, i % 3 == 0 ? paint : Charred, at, side, Rotations.Euler(0f, turn, 0f)).name = "Piece" + i.ToString(CultureInfo.InvariantCulture);
         }
         debris.SetActive(false);
         return debris;

@@ -1,7 +1,7 @@
 namespace Vellmor;
 
 /// One drawn piece of a level object's model: a primitive mesh in its paint, placed in its parent's axes.
-internal static class DrawnPart
+internal static class DrawnPiece
 {
     public static GameObject Add(GameObject parent, Mesh mesh, Material material, Vector3 at, Vector3 scale, Quaternion? rotation = null)
     {
