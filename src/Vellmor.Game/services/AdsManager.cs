@@ -149,7 +149,7 @@ public sealed partial class AdsManager : BaseManager
         if (!musicPaused)
             return;
         musicPaused = false;
-        QVMANAGER?.soundManager?.ResumeMusic();
+        QVMANAGER?.soundManager?.UnPauseMusic();
     }
 
     private static void SetShown(Image? image, bool shown)

@@ -27,5 +27,14 @@ public sealed class SoundManager : BaseManager
     public void PauseMusic() { }
 
     /// Lets the held music go on; nothing yet.
-    public void ResumeMusic() { }
+    public void UnPauseMusic() { }
+
+    /// Starts a looping music track; nothing yet.
+    public void PlayMusic(string song, float volume) { }
+
+    /// Stops the music track; nothing yet.
+    public void StopMusic() { }
+
+    /// Follows the player's music switch after it changed; nothing yet.
+    public void CheckStartStopMusic() { }
 }
