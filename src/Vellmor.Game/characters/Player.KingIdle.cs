@@ -10,7 +10,6 @@ public sealed partial class Player
     /// One step of the King's idle loop: a mutter, then the next step five or six seconds of game time later.
     public void RepeatKingIdleSound()
     {
-        // Silent until the hub has a sound service; the loop keeps its rhythm either way.
         qvManager?.soundManager?.PlayRandomEffectInFolder(SoundManager.EffectFolder.KingIdles, 1f, 1.5f, null, 10f, false, "", SoundManager.REPEAT_GUARD);
         Invoke(nameof(RepeatKingIdleSound), Random.cosmetic.Range(KING_IDLE_MIN_SECONDS, KING_IDLE_MAX_SECONDS + 1));
     }

@@ -25,7 +25,6 @@ public sealed class QVManager : BaseManager
     public NoInternetManager? noInternetManager { get; private set; }
     public PushNotificationManager? pushNotificationManager { get; private set; }
     public AnalyticsManager? analyticsManager { get; private set; }
-    /// The sound service; none until the game has sounds, so callers reach it with `?.`.
     public SoundManager? soundManager { get; private set; }
 
     /// The configuration in force: the scene's, or the defaults.
@@ -47,6 +46,7 @@ public sealed class QVManager : BaseManager
         abTestingManager = FindService<ABTestingManager>();
         vibrationManager = FindService<VibrationManager>();
         adsManager = FindService<AdsManager>();
+        soundManager = FindService<SoundManager>();
         noInternetManager = FindService<NoInternetManager>();
         pushNotificationManager = FindService<PushNotificationManager>();
         analyticsManager = FindService<AnalyticsManager>();

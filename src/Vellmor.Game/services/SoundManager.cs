@@ -1,40 +1,196 @@
+using System.Runtime.InteropServices;
+
 namespace Vellmor.GameUtils;
 
-/// The kit's sound service as the characters reach it. Until the game has its sounds the hub carries none,
-/// so every caller's `soundManager?.` finds nothing and the game plays silent.
-public sealed class SoundManager : BaseManager
+/// The kit's sound service: named effects, flat or carried by a scene object, each emitter kept from restarting the
+/// same sound within a few hundredths of a second; a random pick out of five effect folders; one looping music track.
+/// Its clips come from the catalogue it makes at its creation.
+public sealed partial class SoundManager : BaseManager
 {
     /// The random-effect folders, in the order their catalogue keeps them.
     public enum EffectFolder { KingIdles = 0, PeopleDeaths = 1, ZombieCrunches = 2, ZombieDeaths = 3, ZombieIdles = 4 }
 
-    /// Game seconds within which one source does not start the same sound again: a burst of bites or shots in
-    /// one step is heard once.
+    /// Game seconds within which one emitter does not start the same sound again: a burst of bites or shots in one
+    /// step is heard once.
     public const float REPEAT_GUARD = 0.03f;
+    public const float DEFAULT_MAX_DISTANCE = 10f;
+    public const string SOUND_SAMPLE = "sound";
+    public const string EFFECT_NOT_FOUND = "[SOUNDMANAGER] EFFECT NOT FOUND ";
+    public const string EFFECT_SOURCE_PREFIX = "AudioSourceEffects-";
 
-    /// Plays one named effect; nothing yet.
-    public void PlayEffect(string song, float volume, float pitch, GameObject? spacialParent, float spacialMaxDistance,
-        bool loop, string key, float delta)
+    private AudioSource? _audioSourceMusics;
+    private readonly Dictionary<string, SoundElement> _effects = [];
+    private SoundResourcesManager? _rc;
+
+    // The identity text of each (song, key) pair, made once so a request builds no string.
+    private readonly Dictionary<(string song, string key), string> _identities = [];
+    private readonly Dictionary<string, int> _started = [];
+    private readonly HashSet<string> _reportedMissing = [];
+    private string? _effectSwitchKey, _musicSwitchKey;
+    private int _sweepAt = SWEEP_FIRST;
+    private const int SWEEP_FIRST = 256;
+
+    /// The clip catalogue.
+    public SoundResourcesManager? resources => _rc;
+
+    /// How many times each effect has actually started, by clip name, in this run.
+    public IReadOnlyDictionary<string, int> effectsStarted => _started;
+
+    protected override void Awake()
     {
+        base.Awake();
+        _rc = gameObject.AddChildObject<SoundResourcesManager>();
     }
 
-    /// Plays one clip of a folder, chosen at random; nothing yet.
+    public void PlayEffect(string song, float volume, string key, float delta) =>
+        _PlayEffect(song, new SoundEffectSetup { volume = volume, key = key, delta = delta });
+
+    public void PlayEffect(string song, float volume, float pitch, string key, float delta) =>
+        _PlayEffect(song, new SoundEffectSetup { volume = volume, pitch = pitch, key = key, delta = delta });
+
+    public void PlayEffect(string song, float volume, float pitch, GameObject? spacialParent, float spacialMaxDistance,
+        bool loop, string key, float delta) =>
+        _PlayEffect(song, Setup(volume, pitch, spacialParent, spacialMaxDistance, loop, key, delta));
+
+    /// Plays one clip of a folder, drawn uniformly in the order the folder was loaded (from the looks' dice, so a
+    /// sound never moves the rules of a replayed run).
     public void PlayRandomEffectInFolder(EffectFolder folder, float volume, float pitch, GameObject? spacialParent,
         float spacialMaxDistance, bool loop, string key, float delta)
     {
+        if (_rc?.Folder(folder) is not { } clips || clips.Count == 0)
+        {
+            if (_rc?.effects.Count > 0)
+                ReportMissing(folder.ToString());
+            return;
+        }
+        int pick = Random.cosmetic.Range(0, clips.Count);
+        foreach (var name in clips.Keys)
+        {
+            if (pick-- == 0)
+            {
+                _PlayEffect(name, Setup(volume, pitch, spacialParent, spacialMaxDistance, loop, key, delta));
+                return;
+            }
+        }
     }
 
-    /// Holds the music while a full-screen advertisement plays; nothing yet.
-    public void PauseMusic() { }
+    /// The common step: the switches, the clip, the emitter's guard, its source, then the sound.
+    public void _PlayEffect(string song, in SoundEffectSetup setup)
+    {
+        if (!EffectsAllowed())
+            return;
+        if (_rc == null || !_rc.effects.TryGetValue(song, out var clip))
+        {
+            // A build without any sound is silent by design; a missing name among sounds is a content fault.
+            if (_rc?.effects.Count > 0)
+                ReportMissing(song);
+            return;
+        }
+        var id = Identity(song, setup.key ?? "");
+        double now = Time.timeAsDouble;
+        if (_effects.TryGetValue(id, out var element) && now < element.time)
+            return;
+        if (element == null)
+        {
+            element = new SoundElement(NewEffectSource(song), (song, setup.key ?? ""));
+            _effects[id] = element;
+        }
+        else if (!element.audioSource.Exists())
+        {
+            // Its carrier died and took the source along: the identity gets a fresh one.
+            element.audioSource = NewEffectSource(song);
+        }
+        element.time = now + setup.delta;
+        Play(element.audioSource, clip, setup);
+        CollectionsMarshal.GetValueRefOrAddDefault(_started, song, out _)++;
+    }
 
-    /// Lets the held music go on; nothing yet.
-    public void UnPauseMusic() { }
+    private static SoundEffectSetup Setup(float volume, float pitch, GameObject? spacialParent, float spacialMaxDistance,
+        bool loop, string key, float delta) =>
+        new() { volume = volume, pitch = pitch, spacialParent = spacialParent, spacialMaxDistance = spacialMaxDistance, loop = loop, key = key, delta = delta };
 
-    /// Starts a looping music track; nothing yet.
-    public void PlayMusic(string song, float volume) { }
+    private static void Play(AudioSource source, AudioClip clip, in SoundEffectSetup setup)
+    {
+        source.volume = setup.volume;
+        source.pitch = setup.pitch;
+        if (setup.spacialParent.Exists())
+        {
+            source.transform.SetParent(setup.spacialParent.transform, worldPositionStays: false);
+            source.transform.localPosition = Vector3.Zero;
+            source.maxDistance = setup.spacialMaxDistance;
+            source.spatialBlend = 1f;
+        }
+        if (!setup.loop)
+        {
+            source.PlayOneShot(clip);
+            return;
+        }
+        source.clip = clip;
+        source.loop = true;
+        source.Play();
+    }
 
-    /// Stops the music track; nothing yet.
-    public void StopMusic() { }
+    /// Effects play when the game offers them, the player's switch is on, and, while the configuration runs the
+    /// "sound" test, the player is in its sample.
+    private bool EffectsAllowed()
+    {
+        if (QVMANAGER is not { } hub || !hub.config.SoundEffect || !SwitchOn(ref _effectSwitchKey, QVDataManager.SOUNDEFFECT, QVDataManager.DEFAULT_SOUNDEFFECT))
+            return false;
+        return !RunsSoundTest(hub.config) || hub.abTestingManager?.IsPlayerSample(SOUND_SAMPLE) == true;
+    }
 
-    /// Follows the player's music switch after it changed; nothing yet.
-    public void CheckStartStopMusic() { }
+    private static bool RunsSoundTest(QVConfig config)
+    {
+        foreach (var name in config.ABSamples ?? [])
+            if (name != null && name.AsSpan().Trim().SequenceEqual(SOUND_SAMPLE))
+                return true;
+        return false;
+    }
+
+    // The stored switch as the preferences read it, with its store key made once: effects are asked for every step.
+    private static bool SwitchOn(ref string? storeKey, string key, int defaultValue)
+    {
+        if (QVMANAGER?.dataManager is not { } preferences)
+            return false;
+        storeKey ??= preferences.GetKey(key);
+        return QvPlatform.store.GetInt(storeKey, defaultValue) == 1;
+    }
+
+    private string Identity(string song, string key)
+    {
+        if (_identities.TryGetValue((song, key), out var id))
+            return id;
+        id = song + key;
+        _identities[(song, key)] = id;
+        return id;
+    }
+
+    private AudioSource NewEffectSource(string song)
+    {
+        if (_effects.Count >= _sweepAt)
+            SweepDeadSources();
+        var source = gameObject.AddChildObject<AudioSource>(EFFECT_SOURCE_PREFIX + song);
+        source.playOnAwake = false;
+        return source;
+    }
+
+    // Every emitter has its own key, so a long run leaves many identities whose carrier is gone: drop those now and
+    // then, at most as often as the table doubles.
+    private void SweepDeadSources()
+    {
+        foreach (var (id, element) in _effects)
+        {
+            if (element.audioSource.Exists())
+                continue;
+            _effects.Remove(id);
+            _identities.Remove(element.identity);
+        }
+        _sweepAt = Math.Max(SWEEP_FIRST, 2 * _effects.Count);
+    }
+
+    private void ReportMissing(string name)
+    {
+        if (_reportedMissing.Add(name))
+            Log.Error(EFFECT_NOT_FOUND + name);
+    }
 }

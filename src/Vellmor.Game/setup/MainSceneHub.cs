@@ -13,6 +13,7 @@ internal static class MainSceneHub
         root.AddChildObject<QVDataManager>();
         root.AddChildObject<ABTestingManager>();
         root.AddChildObject<VibrationManager>();
+        root.AddChildObject<SoundManager>();
         HouseNetwork(root);
         var ads = root.AddChildObject<AdsManager>();
         ads.consentDialog = ScreensConsent.Build(root).Show;

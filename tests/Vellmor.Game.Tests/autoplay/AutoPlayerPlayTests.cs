@@ -17,7 +17,8 @@ public class AutoPlayerPlayTests
         Assert.Equal(1, main.storedLevel);
 
         main.RunSeconds(17f);
-        Assert.True(HordeSize() > 1, $"seed {seed}: the horde is still {HordeSize()}");
+        // A level already won (and the next one set up, its horde back to the leader) has had its bites.
+        Assert.True(HordeSize() > 1 || main.storedLevel > 1, $"seed {seed}: the horde is still {HordeSize()}");
         Assert.NotEqual(Vector2.Zero, EngineObject.FindObjectOfType<JoystickSetter>()!.input);   // steered with the stick
         Assert.Empty(main.log.Of(LogLevel.Error));
     }

@@ -85,14 +85,14 @@ public class LoaderTests
     }
 
     [Fact]
-    public void The_kits_configuration_ships_with_the_house_ad_units_a_well_formed_key_and_the_four_samples()
+    public void The_kits_configuration_ships_with_the_house_ad_units_a_well_formed_key_and_three_samples_but_no_sound_test()
     {
         using var world = new TestWorld();
 
         var config = QVConfig.Load(world.content);
         var ads = HouseAdSettings.Load(world.content);
 
-        Assert.Equal(["more-people", "instant-zomby-no-ragdoll", "ads10s", "sound"], config.ABSamples);
+        Assert.Equal(["more-people", "instant-zomby-no-ragdoll", "ads10s"], config.ABSamples);
         Assert.Equal(("house-interstitial", "house-rewarded", "house-banner"), (config.AndroidInterstitial, config.AndroidRewarded, config.AndroidBanner));
         Assert.Matches("^[A-Za-z0-9_-]{86}$", config.SdkKey);
         Assert.Contains(ads.Network, HouseAdSettings.NETWORKS);
