@@ -95,5 +95,6 @@ internal sealed class GameSession
         RunReport.Set("firstFrameMs", () => stats.firstFrameMs);
         RunReport.Set("allocatedBytesPerFrame", () => stats.allocatedBytesPerFrame);
         RunReport.Set("errors", () => Log.ErrorCount);
+        RunReport.Set("soundsPlayed", () => Vellmor.GameUtils.QVManager.instance?.soundManager?.effectsStarted);
     }
 }

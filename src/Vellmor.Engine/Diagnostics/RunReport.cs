@@ -17,7 +17,7 @@ public static class RunReport
     }
 
     /// Adds a field, or replaces the provider of one of the same name (which keeps its place).
-    /// Numbers, texts, booleans and null print as such, enums by name, anything else as its text.
+    /// Numbers, texts, booleans and null print as such, enums by name, counts by name as an object, anything else as its text.
     public static void Set(string name, Func<object?> read)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -84,6 +84,12 @@ public static class RunReport
             case float f when float.IsFinite(f): json.WriteNumberValue(Math.Round((double)f, 4)); break;
             case double d when double.IsFinite(d): json.WriteNumberValue(Math.Round(d, 4)); break;
             case float or double: json.WriteNullValue(); break;
+            case IReadOnlyDictionary<string, int> counts:
+                json.WriteStartObject();
+                foreach (var (name, count) in counts)
+                    json.WriteNumber(name, count);
+                json.WriteEndObject();
+                break;
             default: json.WriteStringValue(value.ToString()); break;
         }
     }

@@ -5,7 +5,9 @@ namespace Vellmor;
 /// destroyed; it goes with the level.
 public sealed class Bullet : QVBehaviour
 {
-    public const string HIT_EFFECT = "HitEffect";
+    public const string HIT_EFFECT = "HitEffect", BULLET_HIT = "BulletHit";
+    /// The hit is heard from its sparks, this far.
+    public const float HIT_HEARING = 10f, HIT_GUARD = 0.05f;
 
     /// How fast the nose turns into the flight, per second.
     public const float ROTATION_SPEED = 10f;
@@ -62,8 +64,10 @@ public sealed class Bullet : QVBehaviour
             _rigidbody.constraints = RigidbodyConstraints.None;
         if (collision.relativeVelocity.LengthSquared() <= HIT_SPEED * HIT_SPEED)
             return;
+        GameObject? sparks = null;
         if (resourcesManager?.GetTemplate(HIT_EFFECT) is { } spark)
-            Instantiate(spark, transform.position, Quaternion.Identity, game?.trash?.transform);
+            sparks = Instantiate(spark, transform.position, Quaternion.Identity, game?.trash?.transform);
+        qvManager?.soundManager?.PlayEffect(BULLET_HIT, 0.7f, 1f, sparks, HIT_HEARING, false, "", HIT_GUARD);
         Hide();
     }
 

@@ -12,6 +12,7 @@ public sealed partial class ClimbBehaviour
         SetWeightless(true);
         _animator?.SetBool(CLIMBING, true);
         ClimbFlightTally.CountClimb();
+        qvManager?.soundManager?.PlayEffect(CLIMB_SOUND, 0.7f, 1f, gameObject, CLIMB_HEARING, false, "", CLIMB_GUARD);
         if (!_ai.Exists())
             InterstitialForLeader();
     }

@@ -8,6 +8,9 @@ public sealed partial class ClimbBehaviour : QVBehaviour
 {
     /// Rise speed, units per second.
     public const float CLIMB_SPEED = 4f;
+    /// The scrabble of a climb starting; a horde at a wall is heard a few times a second, not once per zombie.
+    public const string CLIMB_SOUND = "Climb";
+    public const float CLIMB_HEARING = 10f, CLIMB_GUARD = 0.25f;
     /// The last stretch of a climb, in units, is climbed without the climbing animation.
     public const float END_HEIGHT = 1.5f;
     /// Largest angle, in degrees, between the facing and the direction into the wall at which a climb starts.

@@ -15,7 +15,10 @@ public sealed partial class RagdollHelper
         if (Physics.Raycast(hips.transform.position, -Vector3.UnitY, out var hit, GROUND_RAY_LENGTH, _groundMask))
         {
             if (_state == RagdollState.ragdolled && !_standUpPending)
+            {
                 _groundHeight = hit.point.Y;
+                qvManager?.soundManager?.PlayEffect(BODY_FALL, 0.6f, 1f, gameObject, FALL_HEARING, false, "", FALL_GUARD);
+            }
             ragdolled = false;
         }
     }

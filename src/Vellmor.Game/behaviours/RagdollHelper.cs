@@ -12,6 +12,9 @@ public sealed partial class RagdollHelper : QVBehaviour
     public const float STAND_UP_DELAY = 0.5f;
     public const string STAND_UP_BACK = "ZombieStandUpBack";
     public const string STAND_UP_FRONT = "ZombieStandUpFront";
+    /// The thud of a body that found the ground; a pile of bodies thuds a few times, not once each.
+    public const string BODY_FALL = "BodyFall";
+    public const float FALL_HEARING = 10f, FALL_GUARD = 0.1f;
 
     private RagdollState _state = RagdollState.animated;
 

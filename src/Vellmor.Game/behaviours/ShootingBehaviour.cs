@@ -9,6 +9,9 @@ public sealed class ShootingBehaviour : QVBehaviour
     public const string BULLET = "Bullet", SHOOT_EFFECT = "ShootEffect", GUN_SHOT = "GunShot";
     /// The bang is heard this far from the cop.
     public const float SHOT_HEARING = 10f;
+    /// The spent shell rings on the street a moment after the bang, softer and heard less far.
+    public const string BRASS = "Brass";
+    public const float BRASS_DELAY = 0.35f, BRASS_VOLUME = 0.35f, BRASS_HEARING = 6f;
 
     /// Seconds the gun needs after a shot before it is ready again.
     public float shootingTiming = 0.6f;
@@ -63,7 +66,12 @@ public sealed class ShootingBehaviour : QVBehaviour
                 _canShoot = true;
         }, false);
         qvManager?.soundManager?.PlayEffect(GUN_SHOT, 1f, 1f, gameObject, SHOT_HEARING, false, _soundKey, SoundManager.REPEAT_GUARD);
+        if (shells.Exists())
+            Invoke(nameof(RingBrass), BRASS_DELAY);
     }
+
+    public void RingBrass() =>
+        qvManager?.soundManager?.PlayEffect(BRASS, BRASS_VOLUME, 1f, gameObject, BRASS_HEARING, false, _soundKey, SoundManager.REPEAT_GUARD);
 
     private Vector3 Barrel(Vector3 muzzle)
     {

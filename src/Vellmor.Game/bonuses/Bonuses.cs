@@ -8,6 +8,7 @@ public sealed class Bonuses : QVBehaviour
     public const float NO_THANKS_DELAY = 1.5f;   // seconds of game time before no-thanks fades in
     public const float FADE_SECONDS = 1.5f;
     public const string NO_THANKS_LOG = "HitNoThx";
+    public const string BONUS_GRANTED = "BonusGranted";
     // Redraws before a slot takes the first acceptable button: a weight that can never be drawn must not hang the offer.
     private const int MAX_REDRAWS = 64;
 
@@ -151,6 +152,7 @@ public sealed class Bonuses : QVBehaviour
         var info = _bonusInfos[bonusIndexes[slot]];
         game?.bonusManager?.SetBonus(info.bonus);
         bonusesTaken++;
+        qvManager?.soundManager?.PlayEffect(BONUS_GRANTED, 1f, "", SoundManager.REPEAT_GUARD);
         info.Activated();
         SetShown(bNo, false);
         Activate(bPlay);
@@ -164,7 +166,11 @@ public sealed class Bonuses : QVBehaviour
         for (int k = 0; k < slots; k++)
         {
             int slot = k;
-            _bValidate[bonusIndexes[slot]].onClick.AddListener(() => ShowRewardedFor(slot));
+            _bValidate[bonusIndexes[slot]].onClick.AddListener(() =>
+            {
+                UiTap.Play();
+                ShowRewardedFor(slot);
+            });
         }
         if (bNo.Exists())
         {
@@ -177,6 +183,7 @@ public sealed class Bonuses : QVBehaviour
 
     private static void NoThanks()
     {
+        UiTap.Play();
         Log.Info(NO_THANKS_LOG);
         if (GAME is { } game)
             game.state = Game.States.Playing;

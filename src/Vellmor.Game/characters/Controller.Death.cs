@@ -8,6 +8,9 @@ public sealed partial class Controller
     /// How high above the feet the death effects burst.
     public const float EFFECT_HEIGHT = 0.6f;
 
+    /// A bitten townsperson's cry: heard this far, and one start per clip within the guard however many fall at once.
+    public const float CRY_HEARING = 10f, CRY_GUARD = 0.12f;
+
     public override void Die(GameObject? target)
     {
         if (!isAlive || !_canDie)
@@ -50,6 +53,7 @@ public sealed partial class Controller
     {
         JoinHorde();
         DoEffect("DeathEffectCop", transform.position + EFFECT_HEIGHT * Vector3.UnitY);
+        qvManager?.soundManager?.PlayRandomEffectInFolder(SoundManager.EffectFolder.PeopleDeaths, 0.9f, 1f, gameObject, CRY_HEARING, false, "", CRY_GUARD);
         if (game?.AbInstantZombyNoRagdoll() == true)
             Zombify(true);
         else

@@ -14,6 +14,10 @@ public sealed partial class Controller
     public static readonly Vector3 TURN_SQUASH = new(1.15f, 0.8f, 1.15f);
     public const float TURN_SQUASH_SECONDS = 0.3f;
 
+    /// The pop of a new zombie, flat like the "+1" it goes with; it climbs over a quick run of them.
+    public const string BITE_POP = "BitePop";
+    public const float BITE_POP_VOLUME = 0.7f, BITE_POP_GUARD = 0.05f;
+
     private int _grace;
 
     public void Zombify(bool effect)
@@ -47,6 +51,7 @@ public sealed partial class Controller
         {
             ShowPlusOne();
             Squash();
+            qvManager?.soundManager?.PlayStreakEffect(BITE_POP, BITE_POP_VOLUME, "", BITE_POP_GUARD);
         }
     }
 

@@ -40,13 +40,14 @@ public sealed partial class Player : Movable
             zombiesParent = trash.AddChildObject(HORDE_NAME);
     }
 
-    /// The level reset's first step: a new container, the wind at rest and the King's mutter restarted.
+    /// The level reset's first step: a new container, the wind at rest, and the King's mutter and the horde's groans restarted.
     public void Reset()
     {
         enabled = true;
         CreateZombiesParent();
         StillWind();
         RestartKingIdleSound();
+        RestartHordeGroans();
     }
 
     /// The level reset's second step: the first civilian at the map's start, crowned, and the camera on it at once.

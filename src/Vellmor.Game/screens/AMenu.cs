@@ -14,7 +14,11 @@ public abstract class AMenu : QVBehaviour
     protected void BindInterstitialThen(Button? button, Game.States next)
     {
         if (button.Exists())
-            button.onClick.AddListener(() => InterstitialThen(next));
+            button.onClick.AddListener(() =>
+            {
+                UiTap.Play();
+                InterstitialThen(next);
+            });
     }
 
     /// The advertising service runs the change once the advertisement has closed, or at once when it shows none.

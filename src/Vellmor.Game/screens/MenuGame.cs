@@ -7,6 +7,8 @@ public sealed class MenuGame : AMenu
 {
     /// The counter's animation: a punch and a flash.
     public const string KILL_TRIGGER = "Kill";
+    public const string MUSIC = "PlayMusic";
+    public const float MUSIC_VOLUME = 0.5f;
 
     public Button? bBack;
     public Text? copUI;
@@ -16,6 +18,12 @@ public sealed class MenuGame : AMenu
     {
         base.Awake();
         BindInterstitialThen(bBack, Game.States.Home);
+    }
+
+    public override void Display()
+    {
+        base.Display();
+        qvManager?.soundManager?.PlayMusic(MUSIC, MUSIC_VOLUME);
     }
 
     /// A cop fell: the new count, with the counter's animation.

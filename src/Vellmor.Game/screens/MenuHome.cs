@@ -7,6 +7,8 @@ namespace Vellmor;
 public sealed class MenuHome : AMenu
 {
     public const string LEVEL_PREFIX = "Level ";
+    public const string MUSIC = "HomeMusic";
+    public const float MUSIC_VOLUME = 0.5f;
 
     public Button? bPlay;
     public Bonuses? bonuses;
@@ -20,6 +22,12 @@ public sealed class MenuHome : AMenu
     {
         base.Awake();
         BindInterstitialThen(bPlay, Game.States.Playing);
+    }
+
+    public override void Display()
+    {
+        base.Display();
+        qvManager?.soundManager?.PlayMusic(MUSIC, MUSIC_VOLUME);
     }
 
     // Only while shown: a hidden screen gets no frames, so the notice keeps its state during play.

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Vellmor.GameUtils;
 
 /// The sound catalogue: every effect by name (the five random folders included), the music tracks, and the five
@@ -19,7 +21,7 @@ public sealed class SoundResourcesManager : AResourcesManager
     protected override void Awake()
     {
         base.Awake();
-        content.RegisterLoader(new SoundRecipeLoader());
+        content.RegisterLoader(SharedRecipes.instance);
         effects = LoadDictionary<AudioClip>(EFFECTS);
         musics = LoadDictionary<AudioClip>(MUSICS);
         kingIdles = LoadDictionary<AudioClip>(FolderPath(SoundManager.EffectFolder.KingIdles));
@@ -35,4 +37,28 @@ public sealed class SoundResourcesManager : AResourcesManager
         (int)folder >= 0 && (int)folder < randomEffects.Count ? randomEffects[(int)folder] : null;
 
     public static string FolderPath(SoundManager.EffectFolder folder) => EFFECTS + "/" + folder;
+
+    // Synthesising the recipes takes a fifth of a second or more, and a process may make many games (the tests make
+    // hundreds): an unchanged file gives every one of them the clip made the first time. A broken one is read
+    // again, so each game logs it.
+    private sealed class SharedRecipes : IContentLoader<AudioClip>
+    {
+        public static readonly SharedRecipes instance = new();
+        private static readonly SoundRecipeLoader _synth = new();
+        private readonly ConcurrentDictionary<(string path, DateTime written, long length), AudioClip> _clips = new();
+
+        public IReadOnlyList<string> extensions => _synth.extensions;
+
+        public AudioClip? Load(string fullPath)
+        {
+            var file = new FileInfo(fullPath);
+            var version = (file.FullName, file.LastWriteTimeUtc, file.Length);
+            if (_clips.TryGetValue(version, out var made))
+                return made;
+            var clip = _synth.Load(fullPath);
+            if (clip != null)
+                _clips[version] = clip;
+            return clip;
+        }
+    }
 }

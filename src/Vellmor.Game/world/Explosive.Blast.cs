@@ -7,6 +7,8 @@ public sealed partial class Explosive
     public const int BLAST_CAPACITY = 50;
     /// Debris lies still this long, then shrinks away over DEBRIS_SHRINK seconds and is gone.
     public const float DEBRIS_REST = 3f, DEBRIS_SHRINK = 1f;
+    /// The bang (its sound shares the effect's name) carries across the street.
+    public const float BLAST_HEARING = 30f;
 
     private readonly Collider[] _collidersArray = new Collider[BLAST_CAPACITY];
     private readonly List<Rigidbody> _bodies = [];
@@ -28,6 +30,7 @@ public sealed partial class Explosive
         if (parts.Exists())
             Scatter(parts);
         WorldTally.Current?.CountExplosion();
+        qvManager?.soundManager?.PlayEffect(EXPLOSION, 1f, 1f, gameObject, BLAST_HEARING, false, "", 0.1f);
         // Never inside the explosion's own step: the blast comes on a later frame.
         InvokeCallback(0f, _blast, false);
     }

@@ -23,6 +23,7 @@ public class RunReportTests : IDisposable
         { 3, "3" }, { 12345678901L, "12345678901" }, { 2.5f, "2.5" }, { 1.0 / 3.0, "0.3333" }, { true, "true" },
         { null, "null" }, { float.NaN, "null" }, { double.PositiveInfinity, "null" }, { "a \"b\"", "\"a \\u0022b\\u0022\"" },
         { LogLevel.Warning, "\"Warning\"" }, { new Version(1, 2), "\"1.2\"" },
+        { new Dictionary<string, int> { ["GunShot"] = 4, ["UiTap"] = 1 }, "{\"GunShot\":4,\"UiTap\":1}" },
     };
 
     [Theory, MemberData(nameof(Values))]

@@ -9,21 +9,32 @@ internal sealed class SoundFixture : IDisposable
 {
     private const string Blip = """{ "duration": 0.2, "sampleRate": 8000, "waveform": "square", "frequency": 440 }""";
 
-    /// Effects, two of the random folders (three clips each, named so their order on disk is their load order)
-    /// and both music tracks.
-    public static readonly Dictionary<string, string> Recipes = new()
+    public static readonly string[] Effects =
+        ["GunShot", "BitePop", "BodyFall", "BulletHit", "Brass", "UiTap", "BonusGranted", "WinStinger", "LoseStinger", "Explosion", "Climb"];
+
+    /// The random folders and their clips' stem: three clips each, numbered so their order on disk is their load order.
+    public static readonly (string folder, string stem)[] Folders =
+        [("KingIdles", "KingIdle"), ("PeopleDeaths", "PeopleDeath"), ("ZombieCrunches", "ZombieCrunch"), ("ZombieDeaths", "ZombieDeath"), ("ZombieIdles", "ZombieIdle")];
+
+    /// Every sound the game names, each a tiny blip.
+    public static readonly Dictionary<string, string> Recipes = new(
+        Effects.Select(n => $"Sounds/Effects/{n}.json")
+            .Concat(Folders.SelectMany(f => Enumerable.Range(0, 3).Select(i => $"Sounds/Effects/{f.folder}/{f.stem}{i}.json")))
+            .Concat(["Sounds/Musics/HomeMusic.json", "Sounds/Musics/PlayMusic.json"])
+            .Select(path => KeyValuePair.Create(path, Blip)));
+
+    /// The game's own content with the blips in place of its sounds.
+    public static Dictionary<string, string> GameWithRecipes()
     {
-        ["Sounds/Effects/GunShot.json"] = Blip,
-        ["Sounds/Effects/BitePop.json"] = Blip,
-        ["Sounds/Effects/KingIdles/KingIdle0.json"] = Blip,
-        ["Sounds/Effects/KingIdles/KingIdle1.json"] = Blip,
-        ["Sounds/Effects/KingIdles/KingIdle2.json"] = Blip,
-        ["Sounds/Effects/ZombieDeaths/ZombieDeath0.json"] = Blip,
-        ["Sounds/Effects/ZombieDeaths/ZombieDeath1.json"] = Blip,
-        ["Sounds/Effects/ZombieDeaths/ZombieDeath2.json"] = Blip,
-        ["Sounds/Musics/HomeMusic.json"] = Blip,
-        ["Sounds/Musics/PlayMusic.json"] = Blip,
-    };
+        var root = ContentLibrary.FindRoot(AppContext.BaseDirectory)!;
+        var files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Where(f => !f.StartsWith("Sounds/", StringComparison.Ordinal))
+            .ToDictionary(f => f, f => File.ReadAllText(Path.Combine(root, f)));
+        foreach (var (path, recipe) in Recipes)
+            files[path] = recipe;
+        return files;
+    }
 
     public readonly TestWorld world;
     public readonly RecordingAudioBackend audio = new();
