@@ -4,13 +4,13 @@ namespace Vellmor;
 /// stick steers by and nothing draws through; and the portrait view drawn, which the framing places after it.
 public static class CamRig
 {
-    public const string CAMERA_NAME = "Rig Camera", VIEW_NAME = "Main Camera";
+    public const string CAMERA_NAME = "Rig Camera", VIEW_NAME = "Main Camera", EARS_NAME = "Ears";
     /// Vertical field of view: wide enough that a portrait window still shows the street on both sides.
     public const float FIELD_OF_VIEW = 70f;
     public const float FAR_CLIP = 200f;
 
-    /// Adds both cameras under the Cam's object and wires them; before the first Follow the rig's looks at the origin
-    /// from the first level's offset. Returns the view.
+    /// Adds both cameras and the player's ears under the Cam's object and wires them; before the first Follow the rig's
+    /// looks at the origin from the first level's offset. Returns the view.
     public static Camera Build(Cam cam)
     {
         var child = new GameObject(CAMERA_NAME, cam.transform);
@@ -28,6 +28,9 @@ public static class CamRig
         viewObject.transform.SetPositionAndRotation(child.transform.position, child.transform.rotation);
         cam.view = Lens(viewObject.AddComponent<Camera>());
         viewObject.AddComponent<CameraFraming>().rig = cam;
+        var ears = new GameObject(EARS_NAME, cam.transform).AddComponent<CameraEars>();
+        ears.view = viewObject.transform;
+        ears.gameObject.AddComponent<AudioListener>();
         return cam.view;
     }
 

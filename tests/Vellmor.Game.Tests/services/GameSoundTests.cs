@@ -51,6 +51,28 @@ public class GameSoundTests
         Assert.Equal(("HomeMusic", true), Playing(Music(scene.hub)));
     }
 
+    // The camera stands about ten units back: heard from there, a shot at the King with its reach of ten would be lost.
+    [Fact]
+    public void The_player_hears_from_the_King_so_a_shot_at_his_side_is_loud_and_one_down_the_street_is_lost()
+    {
+        using var main = new TestMain(contentFiles: SoundFixture.GameWithRecipes());
+        var audio = new RecordingAudioBackend();
+        main.world.loop.GetModule<AudioSystem>().backend = audio;
+        main.Step(2);
+        var king = QVBehaviour.PLAYER!.GetLeader()!;
+        var far = new GameObject("Down the street");
+        far.transform.position = king.transform.position + new System.Numerics.Vector3(0f, 0f, -12f);
+
+        main.hub.soundManager!.PlayEffect("GunShot", 1f, 1f, king.gameObject, 10f, false, "near", 0.03f);
+        main.hub.soundManager.PlayEffect("GunShot", 1f, 1f, far, 10f, false, "far", 0.03f);
+        main.Step();
+
+        var voices = audio.Of(RecordingAudioBackend.CallKind.Play).Where(c => c.clip == "GunShot").Select(c => audio.LastValues(c.voice).volume).ToArray();
+        Assert.Equal(2, voices.Length);
+        Assert.True(voices[0] > 0.8f, $"the shot at the King's side sounds at {voices[0]}");
+        Assert.Equal(0f, voices[1]);
+    }
+
     // Seed 1 wins the first level at about 19 s with its bites, a cop's shots and the horde's climbs.
     [Fact]
     public void An_autoplayed_first_level_is_heard_tap_by_bite_by_shot_to_the_win()

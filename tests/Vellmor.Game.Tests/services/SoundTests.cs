@@ -152,6 +152,30 @@ public class SoundTests
         Assert.All(f.audio.Of(RecordingAudioBackend.CallKind.Play), c => Assert.Equal(1.5f, c.values.pitch));
     }
 
+    // A horde asks for far more sounds than start: the requests the guard or the switch turns down cost nothing.
+    [Fact]
+    public void Requests_turned_down_by_the_guard_or_the_switch_allocate_nothing()
+    {
+        using var f = new SoundFixture();
+        var zombie = new GameObject("Zombie");
+        for (int i = 0; i < 3; i++)
+            f.sound.PlayEffect("ZombieDeath" + i, 1f, 1f, zombie, 5f, false, "7", 10f);
+        f.sound.PlayEffect("GunShot", 1f, 1f, zombie, 10f, false, "7", 10f);
+        void Horde()
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                f.sound.PlayEffect("GunShot", 1f, 1f, zombie, 10f, false, "7", 10f);
+                f.sound.PlayRandomEffectInFolder(SoundManager.EffectFolder.ZombieDeaths, 1f, 1.5f, zombie, 5f, false, "7", 10f);
+            }
+        }
+
+        Assert.Equal(0, Allocations.Fewest(Horde));
+        f.hub.dataManager!.ToggleSoundEffect();
+        Assert.Equal(0, Allocations.Fewest(Horde));
+        Assert.Equal(1, f.Plays("GunShot"));
+    }
+
     // bites at 0, 0.3, 0.6 s climb; one after a pause of a second starts low again; the run tops out.
     [Fact]
     public void The_bite_pop_climbs_over_a_quick_run_of_bites_and_starts_low_after_a_pause()
