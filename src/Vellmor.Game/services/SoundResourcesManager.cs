@@ -30,6 +30,18 @@ public sealed class SoundResourcesManager : AResourcesManager
         zombieDeaths = LoadDictionary<AudioClip>(FolderPath(SoundManager.EffectFolder.ZombieDeaths));
         zommbieIdles = LoadDictionary<AudioClip>(FolderPath(SoundManager.EffectFolder.ZombieIdles));
         randomEffects = [kingIdles, peopleDeaths, zombieCrunches, zombieDeaths, zommbieIdles];
+        Preload();
+    }
+
+    // The device gets every clip ready now, while the scene loads, not with a hitch at the first bite of a level.
+    private void Preload()
+    {
+        if (EngineLoop.Current?.FindModule<AudioSystem>() is not { } audio)
+            return;
+        foreach (var clip in effects.Values)
+            audio.Preload(clip);
+        foreach (var clip in musics.Values)
+            audio.Preload(clip);
     }
 
     /// The clips of a random folder; none for a value outside the five.

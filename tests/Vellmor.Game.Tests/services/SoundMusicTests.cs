@@ -12,6 +12,8 @@ public class SoundMusicTests
     public void The_music_loops_on_its_own_player_and_asking_again_for_the_track_playing_does_not_restart_it()
     {
         using var f = new SoundFixture();
+        // The device got both tracks ready as the service was made, before anything asked for them.
+        Assert.Equal(["HomeMusic", "PlayMusic"], f.audio.Of(CallKind.Load).Select(c => c.clip).Where(c => c!.EndsWith("Music")));
 
         f.sound.PlayMusic("HomeMusic", 0.5f);
         f.Wait(10);
