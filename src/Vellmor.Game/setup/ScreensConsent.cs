@@ -26,6 +26,7 @@ internal static class ScreensConsent
         dialog.bAccept = BigButton(box, "Accept", "ACCEPT", UiPalette.Go, Bottom, new Vector2(-250f, 70f), new Vector2(440f, 200f));
         dialog.bDecline = BigButton(box, "Decline", "DECLINE", UiPalette.Retry, Bottom, new Vector2(250f, 70f), new Vector2(440f, 200f), isDefault: false);
         dialog.panel = panel;
+        UiFocus.Add(panel, null, dialog.bAccept, dialog.bDecline);   // no way back: the dialog waits for an answer
         return dialog;
     }
 }
