@@ -20,7 +20,7 @@ public static class LevelSummary
 
     public static string Clock(float seconds)
     {
-        int whole = (int)MathF.Max(0f, seconds);
+        int whole = seconds > 0f && float.IsFinite(seconds) ? (int)seconds : 0;
         return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
     }
 }

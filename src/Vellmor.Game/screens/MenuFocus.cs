@@ -54,11 +54,13 @@ public sealed class MenuFocus : Behaviour
         int from = _focused;
         if (from < 0)
         {
-            int own = Array.IndexOf(_ownDefaults, true);
-            if (own >= 0 && Pressable(buttons[own]))
+            for (int i = 0; i < count; i++)
             {
-                Focus(own);
-                return;
+                if (_ownDefaults[i] && Pressable(buttons[i]))
+                {
+                    Focus(i);
+                    return;
+                }
             }
             from = direction > 0 ? -1 : count;
         }

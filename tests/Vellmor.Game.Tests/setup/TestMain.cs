@@ -14,14 +14,18 @@ internal sealed class TestMain : IDisposable
     public InputState input { get; }
 
     /// ads: the run's ad network, as the command line's --ads gives it; none unless a test asks, so the screens'
-    /// tests meet no advertisement.
-    public TestMain(int seed = 1, int? level = null, string? abSample = null, string? ads = HouseAdSettings.OFF)
+    /// tests meet no advertisement. consentDialog: the network asks for consent in a dialog. beforeBuild: runs on the
+    /// store before anything wakes, like what an earlier run left.
+    public TestMain(int seed = 1, int? level = null, string? abSample = null, string? ads = HouseAdSettings.OFF,
+        bool consentDialog = false, Action<KeyValueStore>? beforeBuild = null)
     {
         world = new TestWorld(seed);
+        beforeBuild?.Invoke(world.store);
         input = world.loop.GetModule<InputState>();
         input.AddSource(_hands);
         world.loop.GetModule<CanvasSet>().SetScreenSize((int)UiViewport.REFERENCE_WIDTH, (int)UiViewport.REFERENCE_HEIGHT);
         RunOptions.Apply(level, abSample, ads: ads);
+        HouseAdSettings.CONSENT_DIALOG |= consentDialog;
         MainScene.Register(world.loop.scenes);
         world.loop.scenes.Load(MainScene.NAME);
     }
