@@ -26,6 +26,9 @@ public sealed class SettingManager : BaseManager
     public string[] languages = [QVDataManager.DEFAULT_LANGUAGE];
     /// The language button's flag.
     public Text? langFlag;
+    /// The face of a switch's state label, on and off.
+    public Color stateOn = COLOR_ON;
+    public Color stateOff = COLOR_OFF;
 
     /// Opens the panel.
     public void Show() => gameObject.SetActive(true);
@@ -101,14 +104,18 @@ public sealed class SettingManager : BaseManager
             langFlag.text = QVMANAGER?.dataManager?.GetLanguage() ?? languages[0];
     }
 
-    private static void Tint(Button? button, bool on)
+    private void Tint(Button? button, bool on)
     {
         if (!button.Exists())
             return;
         if (button.GetComponent<Image>() is { } image)
             image.color = on ? COLOR_ON : COLOR_OFF;
-        if (button.transform.Find(STATE_LABEL)?.GetComponent<Text>() is { } state)
-            state.text = on ? ON : OFF;
+        if (button.transform.Find(STATE_LABEL) is not { } state)
+            return;
+        if (state.GetComponent<Text>() is { } label)
+            label.text = on ? ON : OFF;
+        if (state.GetComponent<Image>() is { } face)
+            face.color = on ? stateOn : stateOff;
     }
 
     private static void SetShown(Button? button, bool shown)

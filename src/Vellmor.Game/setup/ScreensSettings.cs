@@ -25,6 +25,8 @@ internal static class ScreensSettings
 
         var group = Place(box, "Switches", Top, new Vector2(0f, -250f), new Vector2(900f, 860f));
         settings.panelBts = group;
+        settings.stateOn = new Color(0.1f, 0.62f, 0.2f);
+        settings.stateOff = UiPalette.Disabled;
         settings.bSoundEffect = Switch(group, "SoundEffect", "SOUND", 0);
         settings.bSoundMusic = Switch(group, "SoundMusic", "MUSIC", 1);
         settings.bVibration = Switch(group, "Vibration", "HAPTICS", 2);
