@@ -113,4 +113,16 @@ public class PauseMenuTests
         Assert.False(Time.holdGameTime);
         Assert.Equal(Game.States.Home, main.game.state);
     }
+
+    [Fact]
+    public void Esc_over_a_climbs_advertisement_opens_no_pause_so_the_advertisement_is_closed_first()
+    {
+        using var main = Playing();
+        Time.timeScale = 0f;   // as a climb freezes the game for its advertisement
+        main.Press(Key.Escape);
+        Assert.False(Pause(main).isShown);
+        Time.timeScale = 1f;
+        main.Press(Key.Escape);
+        Assert.True(Pause(main).isShown);
+    }
 }
