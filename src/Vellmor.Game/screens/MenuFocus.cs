@@ -5,6 +5,8 @@ namespace Vellmor;
 /// pressing the screen's default button; a press of the pointer hides the frame again.
 public sealed class MenuFocus : Behaviour
 {
+    private const float FRAME_MARGIN = 22f;   // reference units the frame stands out round its button
+
     /// In the order the arrows step through them; hidden or untappable ones are skipped.
     public Button?[] buttons = [];
     /// Pressed by Esc; none where the screen has no way back.
@@ -44,8 +46,6 @@ public sealed class MenuFocus : Behaviour
         if (input.GetKeyDown(Key.Escape) && Pressable(back))
             back!.Press();
     }
-
-    private const float FRAME_MARGIN = 22f;   // reference units the frame stands out round its button
 
     /// The first arrow frames the default button (or the first one); later ones step on, round the ends.
     private void Step(int direction)
