@@ -3,9 +3,9 @@ namespace Vellmor.Desktop;
 /// What the window saw this frame that can hold or release the game.
 internal readonly record struct PauseInputs(bool escapePressed, bool escapeReleased, bool pointerPressed, bool pointerReleased, bool focused);
 
-/// Whether the window host stops advancing the game: Esc pauses; Esc again or a click resumes; losing focus pauses
-/// a run the player drives (a scripted or bounded run never pauses by itself). This is the host holding the engine
-/// still, not the game's own time scale.
+/// Whether the window host stops advancing the game: losing focus pauses a run the player drives (a scripted or
+/// bounded run never pauses by itself); Esc or a click resumes. This is the host holding the engine still, not the
+/// game's own time scale. Esc in play opens the game's own pause menu, so it does not pause the host.
 internal sealed class HostPause(bool pauseOnFocusLoss)
 {
     private bool _wasFocused = true;
@@ -21,7 +21,7 @@ internal sealed class HostPause(bool pauseOnFocusLoss)
         _wasFocused = input.focused;
         if (!paused)
         {
-            if (input.escapePressed || (lostFocus && pauseOnFocusLoss))
+            if (lostFocus && pauseOnFocusLoss)
             {
                 paused = true;
                 _escapeArmed = _pointerArmed = false;

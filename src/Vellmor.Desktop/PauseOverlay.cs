@@ -7,7 +7,7 @@ namespace Vellmor.Desktop;
 internal sealed class PauseOverlay : IDisposable
 {
     private const string Title = "Paused";
-    private const string Hint = "Press Esc or click to resume";
+    private const string Hint = "Click or press Esc to go on";
     private static readonly Color Veil = new(10, 10, 20, 150);
 
     private readonly Font _font;

@@ -14,28 +14,30 @@ public class HostPauseTests
         string.Concat(frames.Select(f => pause.Update(f) ? 'R' : '-'));
 
     [Fact]
-    public void Esc_pauses_and_a_second_esc_resumes_once_it_comes_up()
+    public void Esc_is_left_to_the_game_which_opens_its_own_pause_menu()
     {
         var pause = new HostPause(pauseOnFocusLoss: true);
-        //                         run   Esc      up     idle  Esc      held  up     run
-        Assert.Equal("R------R", Advances(pause, Idle, EscDown, EscUp, Idle, EscDown, Idle, EscUp, Idle));
+        Assert.Equal("RRRR", Advances(pause, Idle, EscDown, EscUp, Idle));
+        Assert.False(pause.paused);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_loss_of_focus_esc_or_a_click_resumes_once_it_comes_up_so_the_game_never_sees_it_held(bool esc)
+    {
+        var pause = new HostPause(pauseOnFocusLoss: true);
+        var (down, up) = esc ? (EscDown, EscUp) : (Press, Release);
+        //                        run   away       back  down  held  up  run
+        Assert.Equal("R-----R", Advances(pause, Idle, Unfocused, Idle, down, Idle, up, Idle));
         Assert.False(pause.paused);
     }
 
     [Fact]
-    public void A_click_resumes_on_release_so_the_game_never_sees_it_held()
+    public void Releasing_what_was_held_as_focus_went_does_not_resume_it()
     {
         var pause = new HostPause(pauseOnFocusLoss: true);
-        Assert.Equal("R---", Advances(pause, Idle, EscDown, Press, Idle));
-        Assert.True(pause.paused);
-        Assert.Equal("-R", Advances(pause, Release, Idle));
-    }
-
-    [Fact]
-    public void Releasing_what_paused_the_game_does_not_resume_it()
-    {
-        var pause = new HostPause(pauseOnFocusLoss: true);
-        Assert.Equal("-----", Advances(pause, EscDown, EscUp, Release, Idle, EscUp));
+        Assert.Equal("----", Advances(pause, Unfocused, EscUp, Release, Idle));
         Assert.True(pause.paused);
     }
 
@@ -46,12 +48,5 @@ public class HostPauseTests
     {
         var pause = new HostPause(pauseOnFocusLoss);
         Assert.Equal(expected, Advances(pause, Idle, Unfocused, Unfocused, Idle));
-    }
-
-    [Fact]
-    public void Coming_back_into_focus_keeps_the_pause_until_the_player_clicks()
-    {
-        var pause = new HostPause(pauseOnFocusLoss: true);
-        Assert.Equal("R-----R", Advances(pause, Idle, Unfocused, Idle, Press, Idle, Release, Idle));
     }
 }

@@ -3,7 +3,8 @@ using Vellmor.Engine;
 
 namespace Vellmor.Desktop;
 
-/// Reads the window's mouse, keyboard and first gamepad into the engine's input each frame.
+/// Reads the window's mouse, keyboard and first gamepad into the engine's input each frame. The gamepad's buttons
+/// drive the menus as keys do: the d-pad is the arrows, A is Enter, B and Start are Esc (Start pauses play, B goes back).
 /// Keys come from raylib's key queue as well as its key state: a press and release inside one frame leaves no trace in
 /// the state, only in the queue, and is passed on as both. The mouse has no such queue, so a click shorter than a
 /// frame is not seen. The pointer is mapped through the same viewport the UI is drawn with.
@@ -13,6 +14,13 @@ public sealed class RaylibInputSource : IInputSource
     public float stickDeadZone = 0.15f;
 
     private static readonly Key[] _byRaylibKey = BuildKeyTable();
+    private static readonly (GamepadButton button, Key key)[] _padKeys =
+    [
+        (GamepadButton.LeftFaceUp, Key.UpArrow), (GamepadButton.LeftFaceDown, Key.DownArrow),
+        (GamepadButton.LeftFaceLeft, Key.LeftArrow), (GamepadButton.LeftFaceRight, Key.RightArrow),
+        (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.RightFaceRight, Key.Escape), (GamepadButton.MiddleRight, Key.Escape),
+    ];
+    private readonly bool[] _padHeld = new bool[(int)Key.F12 + 1];
     private readonly bool[] _queued = new bool[(int)Key.F12 + 1];
     // What the real devices reported last frame: they only pass on changes, so a scripted source driving the
     // same input (--input-script in the window) is not undone every frame by an idle mouse and keyboard.
@@ -23,6 +31,7 @@ public sealed class RaylibInputSource : IInputSource
     /// Writes this frame's mouse, keys and stick into the state.
     public void Poll(InputState state, double time)
     {
+        PollPad();
         PollKeys(state);
         PollMouse(state);
         state.SetGamepadStick(Raylib.IsGamepadAvailable(0) ? ReadStick() : Vector2.Zero);
@@ -41,13 +50,22 @@ public sealed class RaylibInputSource : IInputSource
             var key = _byRaylibKey[code];
             if (key == Key.None || IsSecondary(code))
                 continue;
-            bool down = Raylib.IsKeyDown((KeyboardKey)code) || (key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter));
+            bool down = Raylib.IsKeyDown((KeyboardKey)code) || (key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter)) || _padHeld[(int)key];
             if (down || _queued[(int)key])
                 state.PressKey(key);
             if (!down && (_held[(int)key] || _queued[(int)key]))
                 state.ReleaseKey(key);
             _held[(int)key] = down;
         }
+    }
+
+    private void PollPad()
+    {
+        Array.Clear(_padHeld);
+        if (!Raylib.IsGamepadAvailable(0))
+            return;
+        foreach (var (button, key) in _padKeys)
+            _padHeld[(int)key] |= Raylib.IsGamepadButtonDown(0, button);
     }
 
     private void PollMouse(InputState state)

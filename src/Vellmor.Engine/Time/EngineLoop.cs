@@ -92,7 +92,7 @@ public sealed class EngineLoop : IDisposable
         t.frameCount++;
         t.unscaledDeltaTime = realDelta;
         t.unscaledTime += realDelta;
-        t.deltaTime = realDelta * t.timeScale;
+        t.deltaTime = t.holdGameTime ? 0f : realDelta * t.timeScale;
         t.time += t.deltaTime;
 
         behaviours.RunPendingStarts();

@@ -21,6 +21,10 @@ public sealed class TimeState
 
     /// How fast game time runs against real time; 0 freezes game time, waits and physics.
     public float timeScale { get => _timeScale; set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f; }
+
+    /// While set, game time stands still as at a time scale of 0 while real time runs on, and the time scale keeps
+    /// whatever value its owners gave it: a pause menu holds the game this way.
+    public bool holdGameTime;
 }
 
 /// The running loop's clocks, in the words the game uses.
@@ -58,4 +62,7 @@ public static class Time
 
     /// How fast game time runs; 0 freezes it.
     public static float timeScale { get => State.timeScale; set => State.timeScale = value; }
+
+    /// Whether game time is held still apart from the time scale (a pause menu is up).
+    public static bool holdGameTime { get => State.holdGameTime; set => State.holdGameTime = value; }
 }

@@ -121,10 +121,10 @@ public sealed partial class Player : Movable
             vibration.MediumImpact(0.03f, "");
     }
 
-    /// The kill key: the leader dies in any state, and its death passes the crown on.
+    /// The kill key: the leader dies in any state, and its death passes the crown on; not while a pause menu holds the game.
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space))
+        if (Input.GetKeyDown(Key.Space) && !Time.holdGameTime)
             GetLeader()?.Die(null);
     }
 

@@ -1,6 +1,7 @@
 namespace Vellmor;
 
-/// The in-game horde count: how many follow the King, with a punch each time it grows.
+/// The in-game horde count: how many follow the King, with a punch each time it grows. It remembers the largest
+/// horde of the attempt for the end screens.
 public sealed class HordeCounter : QVBehaviour
 {
     public const string GROW_TRIGGER = "Grow";
@@ -9,10 +10,19 @@ public sealed class HordeCounter : QVBehaviour
     public UiAnimator? animator;
     private int _shown = -1;
 
+    /// The horde now.
+    public int current => player?.zombiesParent is { } horde && horde.Exists() ? horde.transform.childCount : 0;
+
+    /// The largest horde since play began.
+    public int largest { get; private set; }
+
+    // The in-game screen comes up with each attempt.
+    protected override void OnEnable() => largest = 0;
+
     protected override void LateUpdate()
     {
-        var horde = player?.zombiesParent;
-        int count = horde.Exists() ? horde.transform.childCount : 0;
+        int count = current;
+        largest = Math.Max(largest, count);
         if (count == _shown || label == null)
             return;
         if (count > _shown && _shown > 0)

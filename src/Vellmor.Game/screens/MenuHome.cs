@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vellmor;
 
-/// The home screen: the level about to be played, play, and the bonus offer. Right after an attempt played with a
+/// The home screen: the level about to be played and the road ahead, play, settings and the bonus offer. Right after an attempt played with a
 /// bonus it skips the offer and starts the next attempt at once with the same bonus.
 public sealed class MenuHome : AMenu
 {
@@ -11,7 +11,9 @@ public sealed class MenuHome : AMenu
     public const float MUSIC_VOLUME = 0.5f;
 
     public Button? bPlay;
+    public Button? bSetting;
     public Bonuses? bonuses;
+    public LevelStrip? levelStrip;
     /// Shows "Level N".
     public Text? levelUI;
 
@@ -22,6 +24,7 @@ public sealed class MenuHome : AMenu
     {
         base.Awake();
         BindInterstitialThen(bPlay, Game.States.Playing);
+        bSetting?.onClick.AddListener(() => qvManager?.settingManager?.Show());
     }
 
     public override void Display()
@@ -40,6 +43,7 @@ public sealed class MenuHome : AMenu
         int level = dataManager?.GetLevel() ?? DataManager.DEFAULT_LEVEL;
         if (levelUI.Exists())
             levelUI.text = LEVEL_PREFIX + level.ToString(CultureInfo.InvariantCulture);
+        levelStrip?.Show(level);
         var first = BonusManager.Bonus.None;
         var second = BonusManager.Bonus.None;
         bool firstLevel = level == DataManager.DEFAULT_LEVEL;

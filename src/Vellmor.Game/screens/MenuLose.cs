@@ -1,11 +1,14 @@
 namespace Vellmor;
 
-/// The lose screen: retry goes back Home, which rebuilds the same level.
+/// The lose screen: the largest horde of the attempt and how long it lasted; retry goes back Home, which rebuilds
+/// the same level.
 public sealed class MenuLose : AMenu
 {
     public const string STINGER = "LoseStinger";
 
     public Button? bRetry;
+    public Text? hordeUI;
+    public Text? timeUI;
 
     protected override void Awake()
     {
@@ -15,6 +18,7 @@ public sealed class MenuLose : AMenu
 
     public override void Display()
     {
+        LevelSummary.Write(GAME, hordeUI, timeUI, largest: true);
         base.Display();
         qvManager?.soundManager?.PlayEffect(STINGER, 1f, "", SoundManager.REPEAT_GUARD);
     }

@@ -26,6 +26,8 @@ public sealed class QVManager : BaseManager
     public PushNotificationManager? pushNotificationManager { get; private set; }
     public AnalyticsManager? analyticsManager { get; private set; }
     public SoundManager? soundManager { get; private set; }
+    /// The settings panel, found while hidden too.
+    public SettingManager? settingManager { get; private set; }
 
     /// The configuration in force: the scene's, or the defaults.
     public QVConfig config => qvConfig ??= new QVConfig();
@@ -50,6 +52,7 @@ public sealed class QVManager : BaseManager
         noInternetManager = FindService<NoInternetManager>();
         pushNotificationManager = FindService<PushNotificationManager>();
         analyticsManager = FindService<AnalyticsManager>();
+        settingManager = GetComponentInChildren<SettingManager>(includeInactive: true);
         var store = QvPlatform.store;
         store.SetInt(PLAYER_LAUNCH_COUNT, store.GetInt(PLAYER_LAUNCH_COUNT, 0) + 1);
         Log.Info("QVManager : Initialize !");

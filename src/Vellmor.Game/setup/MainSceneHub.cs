@@ -17,6 +17,7 @@ internal static class MainSceneHub
         HouseNetwork(root);
         var ads = root.AddChildObject<AdsManager>();
         ads.consentDialog = ScreensConsent.Build(root).Show;
+        ScreensSettings.Build(root);
         root.AddChildObject<AnalyticsManager>();
         root.AddChildObject<PushNotificationManager>();
         root.AddChildObject<CrossPromoManager>();

@@ -23,9 +23,10 @@ internal static class ScreensConsent
         Label(Place(box, "Line1", Top, new Vector2(0f, -230f), new Vector2(1000f, 90f)), "May our ads be picked", 60f, UiPalette.Ink);
         Label(Place(box, "Line2", Top, new Vector2(0f, -320f), new Vector2(1000f, 90f)), "for you? You can change", 60f, UiPalette.Ink);
         Label(Place(box, "Line3", Top, new Vector2(0f, -410f), new Vector2(1000f, 90f)), "this in the settings.", 60f, UiPalette.Ink);
-        dialog.bAccept = BigButton(box, "Accept", "ACCEPT", UiPalette.Go, Bottom, new Vector2(-250f, 70f), new Vector2(440f, 200f));
-        dialog.bDecline = BigButton(box, "Decline", "DECLINE", UiPalette.Retry, Bottom, new Vector2(250f, 70f), new Vector2(440f, 200f), isDefault: false);
+        dialog.bAccept = BigButton(box, "Accept", "ACCEPT", UiPalette.Go, Bottom, new Vector2(-255f, 70f), new Vector2(470f, 170f));
+        dialog.bDecline = BigButton(box, "Decline", "DECLINE", UiPalette.Retry, Bottom, new Vector2(255f, 70f), new Vector2(470f, 170f), isDefault: false);
         dialog.panel = panel;
+        UiFocus.Add(panel, null, dialog.bAccept, dialog.bDecline);   // no way back: the dialog waits for an answer
         return dialog;
     }
 }

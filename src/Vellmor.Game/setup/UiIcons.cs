@@ -71,6 +71,16 @@ internal static class UiIcons
         return box;
     }
 
+    /// Settings: three sliders, each knob at a different place, filling the box.
+    public static void Sliders(GameObject box)
+    {
+        foreach (var (y, knob) in (ReadOnlySpan<(float, float)>)[(0.72f, 0.34f), (0.5f, 0.66f), (0.28f, 0.44f)])
+        {
+            UiBuild.Part(box, "Track", Block, UiPalette.Ink, 0.5f, y, 0.64f, 0.07f);
+            UiBuild.Part(box, "Knob", Round, UiPalette.Ink, knob, y, 0.17f, 0.17f);
+        }
+    }
+
     /// A pair of round ink eyes level at height y.
     private static void Eyes(GameObject box, float leftX, float rightX, float y, float size)
     {

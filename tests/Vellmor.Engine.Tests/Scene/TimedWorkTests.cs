@@ -57,6 +57,31 @@ public class TimedWorkTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]   // a freeze of the game's own under the hold: released, the scale is still 0
+    public void Holding_game_time_stops_game_time_steps_and_waits_and_leaves_the_time_scale_as_it_was(float scale)
+    {
+        using var loop = new EngineLoop(seed: 1);
+        var counter = new GameObject("c").AddComponent<StepCounter>();
+        bool game = false, real = false;
+        counter.Schedule(0.5f, () => game = true);
+        counter.Schedule(0.5f, () => real = true, unscaledTime: true);
+        Time.timeScale = scale;
+        Time.holdGameTime = true;
+        loop.RunSeconds(1f);
+        Assert.Equal(0f, Time.time);
+        Assert.Equal(0, counter.steps);
+        Assert.False(game);
+        Assert.True(real);
+
+        Time.holdGameTime = false;
+        loop.RunSeconds(0.6f);
+        Assert.Equal(scale, Time.timeScale);
+        Assert.Equal(scale > 0f, game);
+        Assert.Equal(scale > 0f, counter.steps > 0);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_wait_dies_when_its_owner_is_destroyed_or_deactivated(bool destroy)

@@ -15,14 +15,19 @@ internal sealed class TestMain : IDisposable
 
     /// ads: the run's ad network, as the command line's --ads gives it; none unless a test asks, so the screens'
     /// tests meet no advertisement. contentFiles: a content folder of the test's own, as TestWorld takes it.
+    /// consentDialog: the network asks for consent in a dialog. beforeBuild: runs on the store before anything wakes,
+    /// like what an earlier run left.
     public TestMain(int seed = 1, int? level = null, string? abSample = null, string? ads = HouseAdSettings.OFF,
-        IReadOnlyDictionary<string, string>? contentFiles = null)
+        IReadOnlyDictionary<string, string>? contentFiles = null, bool consentDialog = false,
+        Action<KeyValueStore>? beforeBuild = null)
     {
         world = new TestWorld(seed, contentFiles);
+        beforeBuild?.Invoke(world.store);
         input = world.loop.GetModule<InputState>();
         input.AddSource(_hands);
         world.loop.GetModule<CanvasSet>().SetScreenSize((int)UiViewport.REFERENCE_WIDTH, (int)UiViewport.REFERENCE_HEIGHT);
         RunOptions.Apply(level, abSample, ads: ads);
+        HouseAdSettings.CONSENT_DIALOG |= consentDialog;
         MainScene.Register(world.loop.scenes);
         world.loop.scenes.Load(MainScene.NAME);
     }
