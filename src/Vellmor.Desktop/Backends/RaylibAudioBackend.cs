@@ -23,6 +23,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// Opens the sound device; with none, says so once and runs silent.
     public RaylibAudioBackend()
     {
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)
@@ -38,7 +39,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// Converts the clip to the device's format once.
     public void Load(AudioClip clip)
     {
-        if (!_ready || _disposed || _clips.ContainsKey(clip))
+        if (!_ready || _disposed || _clips.ContainsKey(clip) || !clip.isReady)   // a clip still rendering plays silent until it is ready
             return;
         var wave = Raylib.LoadWaveFromMemory(".wav", WavEncoder.Encode(clip));
         var sound = Raylib.LoadSoundFromWave(wave);

@@ -1,13 +1,64 @@
 namespace Vellmor.Engine;
 
-/// The waveforms a synthesised sound is made of.
-public enum Waveform { Sine, Square, Saw, Noise }
+/// The waveforms a synthesised sound is made of: four tones and three colours of noise (white hiss, softer pink,
+/// rumbling brown).
+public enum Waveform { Sine, Square, Saw, Triangle, Noise, Pink, Brown }
+
+/// What a layer's filter lets through.
+public enum FilterKind { Lowpass, Highpass, Bandpass }
+
+/// A resonant filter whose cutoff sweeps from <c>cutoff</c> to <c>cutoffEnd</c> over the layer (exponentially).
+public readonly record struct FilterSpec(FilterKind kind, float cutoff, float cutoffEnd, float q);
+
+/// Frequency modulation: a sine at <c>ratio</c> times the tone's frequency bends its phase by an index that moves
+/// from <c>depth</c> to <c>depthEnd</c> over the layer; more depth is a brighter, more metallic tone.
+public readonly record struct FmSpec(float ratio, float depth, float depthEnd);
+
+/// A repeating echo: each repeat comes <c>delay</c> seconds later, <c>feedback</c> times as loud.
+public readonly record struct EchoSpec(float delay, float feedback, float mix);
+
+/// A room: <c>size</c> 0..1 (a closet to a hall) and how much of it is heard.
+public readonly record struct ReverbSpec(float size, float mix);
 
 /// One voice of a recipe: a waveform whose frequency sweeps from <c>frequency</c> to <c>frequencyEnd</c> (exponentially,
-/// as the ear hears pitch), shaped by an attack-decay-sustain-release envelope, starting <c>start</c> seconds into the
-/// sound. Noise holds each random value for one period of its frequency, so a higher frequency is a brighter hiss.
-public readonly record struct SoundLayer(Waveform waveform, float frequency, float frequencyEnd, float start, float duration,
-    float volume, float attack, float decay, float sustain, float release);
+/// as the ear hears pitch) within <c>sweep</c> seconds, shaped by an attack-decay-sustain-release envelope, starting
+/// <c>start</c> seconds into the sound. White noise with a frequency holds each random value for one period of it, so
+/// a higher frequency is a brighter hiss. A null duration lasts to the end of the sound.
+public sealed record SoundLayer
+{
+    public Waveform waveform { get; init; }
+    public float frequency { get; init; }
+    public float frequencyEnd { get; init; }
+    /// Seconds the sweep takes (null: the whole layer).
+    public float? sweep { get; init; }
+    public float start { get; init; }
+    public float? duration { get; init; }
+    public float volume { get; init; } = 1f;
+    public float attack { get; init; } = 0.005f;
+    public float decay { get; init; }
+    public float sustain { get; init; } = 1f;
+    public float release { get; init; } = 0.01f;
+    /// -1 left .. +1 right, for sounds rendered in stereo (music).
+    public float pan { get; init; }
+    public FilterSpec? filter { get; init; }
+    public FmSpec? fm { get; init; }
+    /// A sine of this frequency multiplies the layer (ring modulation), 0 for none.
+    public float ring { get; init; }
+    /// Soft-clip drive: 0 clean, 1 warm, 10 fuzz.
+    public float drive { get; init; }
+    /// Vibrato: a wobble of <c>vibratoDepth</c> semitones, <c>vibratoRate</c> times a second.
+    public float vibratoRate { get; init; }
+    public float vibratoDepth { get; init; }
 
-/// A sound as content: a length, a master volume, a sample rate, a seed for its noise, and its layers mixed together.
-public sealed record SoundRecipe(float duration, float volume, int sampleRate, int seed, IReadOnlyList<SoundLayer> layers);
+    /// The layer's length inside a sound of the given length.
+    public float LengthIn(float soundDuration) => duration ?? MathF.Max(0f, soundDuration - start);
+}
+
+/// A sound as content: a length, a master volume, a sample rate, a seed for its noise, its layers mixed together,
+/// then the whole through a soft-clip drive, an echo and a room.
+public sealed record SoundRecipe(float duration, float volume, int sampleRate, int seed, IReadOnlyList<SoundLayer> layers)
+{
+    public float drive { get; init; }
+    public EchoSpec? echo { get; init; }
+    public ReverbSpec? reverb { get; init; }
+}

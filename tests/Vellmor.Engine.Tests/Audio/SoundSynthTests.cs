@@ -57,7 +57,7 @@ public class SoundSynthTests
 
         int half = clip.frameCount / 2;
         Assert.All(clip.samples[..(half - 1)], x => Assert.Equal(0f, x));
-        Assert.All(clip.samples[(half + 1)..], x => Assert.Equal(1f, MathF.Abs(x)));
+        Assert.InRange(MathF.Sqrt(clip.samples[(half + 1)..].Average(x => x * x)), 0.97f, 1f);
         Assert.Equal(22050, clip.frameCount);
 
         var full = SoundSynth.FromJson(GunShot, "GunShot")!;
