@@ -29,7 +29,7 @@ public static class SoundSynth
     }
 
     /// The recipe's samples: its layers summed, through its drive, echo and room, times the master volume,
-    /// clipped to [-1, 1].
+    /// then a soft limit (see <see cref="Limit"/>).
     public static float[] Render(SoundRecipe recipe)
     {
         var output = new float[FrameCount(recipe)];
@@ -45,7 +45,16 @@ public static class SoundSynth
             LayerSynth.Add(output, 1, recipe.layers[i], recipe.duration, recipe.sampleRate, LayerSeed(recipe.seed, i));
         EffectChain.Of(recipe, channels: 1).Process(output);
         for (int i = 0; i < output.Length; i++)
-            output[i] = Math.Clamp(output[i] * recipe.volume, -1f, 1f);
+            output[i] = Limit(output[i] * recipe.volume);
+    }
+
+    /// Leaves quiet samples alone and bends loud ones smoothly under 1, so a hot recipe thickens instead of
+    /// clicking the way a hard clip does.
+    internal static float Limit(float x)
+    {
+        const float knee = 0.7f;
+        float size = MathF.Abs(x);
+        return size <= knee ? x : MathF.CopySign(knee + (1f - knee) * MathF.Tanh((size - knee) / (1f - knee)), x);
     }
 
     /// Each layer its own noise, the same on every render of the recipe.
