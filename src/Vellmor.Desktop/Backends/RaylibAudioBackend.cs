@@ -6,7 +6,9 @@ namespace Vellmor.Desktop;
 /// Plays voices on the sound device through raylib. Each clip becomes one sound plus up to
 /// <see cref="VOICES_PER_CLIP"/> - 1 aliases, so the same clip can overlap itself; past that, the clip's oldest voice
 /// is cut. Without a device (or for a clip that will not load) voices keep time silently, so the game behaves the same.
-/// Looping voices are restarted by <see cref="Update"/> when they run out, a frame's gap at most.
+/// Looping voices are restarted by <see cref="Update"/> when they run out, a frame's gap at most. A clip still rendering
+/// plays silent; <see cref="Update"/> converts one clip a frame as they become ready, and a looping voice (the music)
+/// that started while its clip rendered starts on the device then.
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     /// How many copies of one clip may sound at once.
@@ -17,6 +19,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, ClipSounds?> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<int> _ended = [];
+    private readonly List<AudioClip> _rendering = [];
+    private readonly Dictionary<int, Waiting> _waiting = [];
     private int _next;
     private bool _disposed;
 
@@ -39,8 +43,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// Converts the clip to the device's format once.
     public void Load(AudioClip clip)
     {
-        if (!_ready || _disposed || _clips.ContainsKey(clip) || !clip.isReady)   // a clip still rendering plays silent until it is ready
+        if (!_ready || _disposed || _clips.ContainsKey(clip))
             return;
+        if (!clip.isReady)
+        {
+            if (!_rendering.Contains(clip))
+                _rendering.Add(clip);
+            return;
+        }
         var wave = Raylib.LoadWaveFromMemory(".wav", WavEncoder.Encode(clip));
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
@@ -61,13 +71,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_ready || _disposed || _clips.GetValueOrDefault(clip) is not { } sounds)
         {
             _voices[id] = new Voice(_silent.Play(clip, values), null, -1);
+            if (values.loop && _rendering.Contains(clip))
+                _waiting[id] = new Waiting(clip, values, false);
             return id;
         }
-        int slot = sounds.Take(id, values.loop);
-        var sound = sounds.sounds[slot];
-        Apply(sound, values);
-        Raylib.PlaySound(sound);
-        _voices[id] = new Voice(0, sounds, slot);
+        StartOnDevice(id, sounds, values);
         return id;
     }
 
@@ -77,7 +85,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_voices.TryGetValue(voice, out var v))
             return;
         if (v.sounds == null)
+        {
             _silent.SetParams(v.silentId, values);
+            if (_waiting.TryGetValue(voice, out var w))
+                _waiting[voice] = w with { values = values };
+        }
         else if (v.Owns(voice))
             Apply(v.sounds.sounds[v.slot], values);
     }
@@ -88,7 +100,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_voices.TryGetValue(voice, out var v))
             return;
         if (v.sounds == null)
+        {
             _silent.Pause(v.silentId);
+            if (_waiting.TryGetValue(voice, out var w))
+                _waiting[voice] = w with { paused = true };
+        }
         else if (v.Owns(voice))
         {
             Raylib.PauseSound(v.sounds.sounds[v.slot]);
@@ -102,7 +118,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_voices.TryGetValue(voice, out var v))
             return;
         if (v.sounds == null)
+        {
             _silent.Resume(v.silentId);
+            if (_waiting.TryGetValue(voice, out var w))
+                _waiting[voice] = w with { paused = false };
+        }
         else if (v.Owns(voice))
         {
             Raylib.ResumeSound(v.sounds.sounds[v.slot]);
@@ -113,6 +133,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// Ends the voice.
     public void Stop(int voice)
     {
+        _waiting.Remove(voice);
         if (!_voices.Remove(voice, out var v))
             return;
         if (v.sounds == null)
@@ -131,6 +152,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Update(float realDelta)
     {
         _silent.Update(realDelta);
+        ConvertOneReadyClip();
         foreach (var (id, v) in _voices)
         {
             if (HasEnded(id, v))
@@ -160,6 +182,38 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.CloseAudioDevice();
     }
 
+    /// One clip a frame, so a finished render does not stall a frame with all its conversions at once.
+    private void ConvertOneReadyClip()
+    {
+        int ready = _rendering.FindIndex(c => c.isReady);
+        if (ready < 0)
+            return;
+        var clip = _rendering[ready];
+        _rendering.RemoveAt(ready);
+        Load(clip);
+        if (_clips.GetValueOrDefault(clip) is not { } sounds)
+            return;
+        foreach (var (id, w) in _waiting)
+        {
+            if (w.clip != clip || !_voices.TryGetValue(id, out var v))
+                continue;
+            _silent.Stop(v.silentId);
+            StartOnDevice(id, sounds, w.values);
+            if (w.paused)
+                Pause(id);
+            _waiting.Remove(id);
+        }
+    }
+
+    private void StartOnDevice(int id, ClipSounds sounds, VoiceParams values)
+    {
+        int slot = sounds.Take(id, values.loop);
+        var sound = sounds.sounds[slot];
+        Apply(sound, values);
+        Raylib.PlaySound(sound);
+        _voices[id] = new Voice(0, sounds, slot);
+    }
+
     private bool HasEnded(int id, Voice v)
     {
         if (v.sounds is not { } s)
@@ -173,6 +227,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.SetSoundPitch(sound, values.pitch);
         Raylib.SetSoundPan(sound, (1f - Math.Clamp(values.pan, -1f, 1f)) / 2f);   // raylib: 1 is left, 0 right
     }
+
+    private readonly record struct Waiting(AudioClip clip, VoiceParams values, bool paused);
 
     private readonly record struct Voice(int silentId, ClipSounds? sounds, int slot)
     {

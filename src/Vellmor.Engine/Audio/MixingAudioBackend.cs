@@ -3,7 +3,8 @@ namespace Vellmor.Engine;
 /// Mixes every voice it plays into a stereo 16-bit WAV stream, in pure code: volume, pitch (as speed, with linear
 /// interpolation), pan, loops, pause and resume, each frame's worth of the loop's real seconds. A headless run's
 /// sound can be heard and checked this way, and it is the same sample for sample on a replay of the same seed.
-/// Gain and pan changes glide across the block they arrive in, so moving sources do not crackle.
+/// Gain and pan changes glide across the block they arrive in, so moving sources do not crackle; the sum passes a
+/// soft limit.
 public sealed class MixingAudioBackend : IAudioBackend, IDisposable
 {
     /// Frames per second of the mix.
@@ -99,6 +100,8 @@ public sealed class MixingAudioBackend : IAudioBackend, IDisposable
             for (int i = _count - 1; i >= 0; i--)
                 if (MixVoice(ref _voices[i], block, n))
                     RemoveAt(i);
+            for (int i = 0; i < block.Length; i++)
+                block[i] = SoundSynth.Limit(block[i]);   // a crowd of voices thickens rather than clips
             _out.Write(block);
             framesMixed += n;
             frames -= n;

@@ -15,9 +15,11 @@ public readonly record struct SongStep(float[] notes, float velocity, bool hold)
 public sealed record SongRecipe(float tempo, int bars, int beatsPerBar, int stepsPerBeat, float volume, int sampleRate,
     IReadOnlyDictionary<string, Instrument> instruments, IReadOnlyList<SongTrack> tracks)
 {
-    /// Soft-clip drive, echo and room over the whole mix.
+    /// Soft-clip drive over the whole mix, 0 for none.
     public float drive { get; init; }
+    /// An echo over the whole mix, or none.
     public EchoSpec? echo { get; init; }
+    /// A room over the whole mix, or none.
     public ReverbSpec? reverb { get; init; }
 
     /// Steps in the whole song.

@@ -26,28 +26,41 @@ public readonly record struct ReverbSpec(float size, float mix);
 /// a higher frequency is a brighter hiss. A null duration lasts to the end of the sound.
 public sealed record SoundLayer
 {
+    /// The tone or noise it starts from.
     public Waveform waveform { get; init; }
+    /// Hz at the start (for white noise, how often it picks a new value; 0 every sample).
     public float frequency { get; init; }
+    /// Hz at the end of the sweep.
     public float frequencyEnd { get; init; }
     /// Seconds the sweep takes (null: the whole layer).
     public float? sweep { get; init; }
+    /// Seconds into the sound it begins.
     public float start { get; init; }
+    /// Seconds it lasts, or null for the rest of the sound.
     public float? duration { get; init; }
+    /// Its share of the mix, 0..1.
     public float volume { get; init; } = 1f;
+    /// Seconds to rise to full level.
     public float attack { get; init; } = 0.005f;
+    /// Seconds to ease down to the sustain level.
     public float decay { get; init; }
+    /// The level held after the decay, 0..1.
     public float sustain { get; init; } = 1f;
+    /// Seconds of fade at its end.
     public float release { get; init; } = 0.01f;
     /// -1 left .. +1 right, for sounds rendered in stereo (music).
     public float pan { get; init; }
+    /// A filter over it, or none.
     public FilterSpec? filter { get; init; }
+    /// Frequency modulation of its tone, or none.
     public FmSpec? fm { get; init; }
     /// A sine of this frequency multiplies the layer (ring modulation), 0 for none.
     public float ring { get; init; }
     /// Soft-clip drive: 0 clean, 1 warm, 10 fuzz.
     public float drive { get; init; }
-    /// Vibrato: a wobble of <c>vibratoDepth</c> semitones, <c>vibratoRate</c> times a second.
+    /// Vibrato: wobbles a second.
     public float vibratoRate { get; init; }
+    /// Vibrato: semitones each way.
     public float vibratoDepth { get; init; }
 
     /// The layer's length inside a sound of the given length.
@@ -58,7 +71,10 @@ public sealed record SoundLayer
 /// then the whole through a soft-clip drive, an echo and a room.
 public sealed record SoundRecipe(float duration, float volume, int sampleRate, int seed, IReadOnlyList<SoundLayer> layers)
 {
+    /// Soft-clip drive over the whole, 0 for none.
     public float drive { get; init; }
+    /// An echo over the whole, or none.
     public EchoSpec? echo { get; init; }
+    /// A room over the whole, or none.
     public ReverbSpec? reverb { get; init; }
 }
