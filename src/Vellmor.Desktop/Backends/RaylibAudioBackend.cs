@@ -6,8 +6,8 @@ namespace Vellmor.Desktop;
 /// Plays voices on the sound device through raylib. Each clip becomes one sound plus up to
 /// <see cref="VOICES_PER_CLIP"/> - 1 aliases, so the same clip can overlap itself; past that, the clip's oldest voice
 /// is cut. Without a device (or for a clip that will not load) voices keep time silently, so the game behaves the same.
-/// Looping voices are restarted by <see cref="Update"/> when they run out, a frame's gap at most. A clip still rendering
-/// plays silent; <see cref="Update"/> converts one clip a frame as they become ready, and a looping voice (the music)
+/// Looping voices (the music) play as streams, which loop without a gap (see <see cref="LoopStream"/>). A clip still
+/// rendering plays silent; <see cref="Update"/> converts one clip a frame as they become ready, and a looping voice
 /// that started while its clip rendered starts on the device then.
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -21,6 +21,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<int> _ended = [];
     private readonly List<AudioClip> _rendering = [];
     private readonly Dictionary<int, Waiting> _waiting = [];
+    private readonly Dictionary<AudioClip, PinnedWav> _loopBytes = new(ReferenceEqualityComparer.Instance);
     private int _next;
     private bool _disposed;
 
@@ -66,11 +67,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// Starts a voice on a free copy of the clip, or on its oldest one.
     public int Play(AudioClip clip, VoiceParams values)
     {
-        Load(clip);
         int id = ++_next;
+        if (values.loop && _ready && !_disposed && clip.isReady && StartStream(id, clip, values))
+            return id;
+        Load(clip);
         if (!_ready || _disposed || _clips.GetValueOrDefault(clip) is not { } sounds)
         {
-            _voices[id] = new Voice(_silent.Play(clip, values), null, -1);
+            _voices[id] = new Voice(_silent.Play(clip, values), null, -1, null);
             if (values.loop && _rendering.Contains(clip))
                 _waiting[id] = new Waiting(clip, values, false);
             return id;
@@ -84,7 +87,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_voices.TryGetValue(voice, out var v))
             return;
-        if (v.sounds == null)
+        if (v.stream != null)
+            v.stream.Apply(values);
+        else if (v.sounds == null)
         {
             _silent.SetParams(v.silentId, values);
             if (_waiting.TryGetValue(voice, out var w))
@@ -99,7 +104,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_voices.TryGetValue(voice, out var v))
             return;
-        if (v.sounds == null)
+        if (v.stream != null)
+            v.stream.Pause();
+        else if (v.sounds == null)
         {
             _silent.Pause(v.silentId);
             if (_waiting.TryGetValue(voice, out var w))
@@ -117,7 +124,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_voices.TryGetValue(voice, out var v))
             return;
-        if (v.sounds == null)
+        if (v.stream != null)
+            v.stream.Resume();
+        else if (v.sounds == null)
         {
             _silent.Resume(v.silentId);
             if (_waiting.TryGetValue(voice, out var w))
@@ -136,7 +145,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _waiting.Remove(voice);
         if (!_voices.Remove(voice, out var v))
             return;
-        if (v.sounds == null)
+        if (v.stream != null)
+            v.stream.Dispose();
+        else if (v.sounds == null)
             _silent.Stop(v.silentId);
         else if (v.Owns(voice))
         {
@@ -148,7 +159,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// True once the voice played out, was stopped, or lost its copy to a newer voice.
     public bool IsFinished(int voice) => !_voices.TryGetValue(voice, out var v) || HasEnded(voice, v);
 
-    /// Keeps silent voices' time, restarts looping voices that ran out and forgets voices that ended.
+    /// Keeps silent voices' time, feeds the streams and forgets voices that ended.
     public void Update(float realDelta)
     {
         _silent.Update(realDelta);
@@ -157,8 +168,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             if (HasEnded(id, v))
                 _ended.Add(id);
+            else if (v.stream != null)
+                v.stream.Update();
             else if (v.sounds is { } s && s.loops[v.slot] && !s.paused[v.slot] && !Raylib.IsSoundPlaying(s.sounds[v.slot]))
-                Raylib.PlaySound(s.sounds[v.slot]);
+                Raylib.PlaySound(s.sounds[v.slot]);   // a loop with no stream of its own restarts, a frame's gap at most
         }
         foreach (var id in _ended)
         {
@@ -174,10 +187,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        foreach (var v in _voices.Values)
+            v.stream?.Dispose();
+        _voices.Clear();
         foreach (var sounds in _clips.Values)
             sounds?.Unload();
         _clips.Clear();
-        _voices.Clear();
+        foreach (var bytes in _loopBytes.Values)
+            bytes.Dispose();
+        _loopBytes.Clear();
         if (_ready)
             Raylib.CloseAudioDevice();
     }
@@ -191,18 +209,29 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var clip = _rendering[ready];
         _rendering.RemoveAt(ready);
         Load(clip);
-        if (_clips.GetValueOrDefault(clip) is not { } sounds)
-            return;
         foreach (var (id, w) in _waiting)
         {
             if (w.clip != clip || !_voices.TryGetValue(id, out var v))
                 continue;
+            _waiting.Remove(id);
+            if (!StartStream(id, clip, w.values))
+                continue;
             _silent.Stop(v.silentId);
-            StartOnDevice(id, sounds, w.values);
             if (w.paused)
                 Pause(id);
-            _waiting.Remove(id);
         }
+    }
+
+    /// A looping voice on a stream of its own; false (nothing changed) when raylib cannot open one.
+    private bool StartStream(int id, AudioClip clip, VoiceParams values)
+    {
+        if (!_loopBytes.TryGetValue(clip, out var bytes))
+            _loopBytes[clip] = bytes = new PinnedWav(clip);
+        var stream = new LoopStream(bytes, values);
+        if (!stream.isValid)
+            return false;
+        _voices[id] = new Voice(0, null, -1, stream);
+        return true;
     }
 
     private void StartOnDevice(int id, ClipSounds sounds, VoiceParams values)
@@ -211,11 +240,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var sound = sounds.sounds[slot];
         Apply(sound, values);
         Raylib.PlaySound(sound);
-        _voices[id] = new Voice(0, sounds, slot);
+        _voices[id] = new Voice(0, sounds, slot, null);
     }
 
     private bool HasEnded(int id, Voice v)
     {
+        if (v.stream != null)
+            return false;
         if (v.sounds is not { } s)
             return _silent.IsFinished(v.silentId);
         return !v.Owns(id) || !s.paused[v.slot] && !s.loops[v.slot] && !Raylib.IsSoundPlaying(s.sounds[v.slot]);
@@ -230,7 +261,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly record struct Waiting(AudioClip clip, VoiceParams values, bool paused);
 
-    private readonly record struct Voice(int silentId, ClipSounds? sounds, int slot)
+    private readonly record struct Voice(int silentId, ClipSounds? sounds, int slot, LoopStream? stream)
     {
         public bool Owns(int id) => sounds != null && sounds.owners[slot] == id;
     }
