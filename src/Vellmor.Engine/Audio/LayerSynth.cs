@@ -1,19 +1,17 @@
 namespace Vellmor.Engine;
 
 /// Renders one layer of a recipe and adds it into a buffer: oscillator or noise, sweep and vibrato, FM and ring
-/// modulation, filter, drive, envelope, and in a stereo buffer its pan.
+/// modulation, filter, drive, envelope.
 internal static class LayerSynth
 {
     private const int RetuneEvery = 16;   // samples between filter retunes while the cutoff sweeps
 
-    /// Adds the layer, gain times louder, into the interleaved buffer of the given channels (1 or 2), starting
-    /// offset frames in; what would run past the buffer's end is cut.
-    public static void Add(float[] output, int channels, SoundLayer layer, float soundDuration, int rate, uint seed,
-        float gain = 1f, int offset = 0)
+    /// Adds the layer, gain times louder, into the mono buffer; what would run past the buffer's end is cut.
+    public static void Add(float[] output, SoundLayer layer, float soundDuration, int rate, uint seed, float gain = 1f)
     {
         float duration = layer.LengthIn(soundDuration);
-        int first = offset + (int)MathF.Round(layer.start * rate);
-        int count = Math.Min((int)MathF.Round(duration * rate), output.Length / channels - first);
+        int first = (int)MathF.Round(layer.start * rate);
+        int count = Math.Min((int)MathF.Round(duration * rate), output.Length - first);
         if (count <= 0 || duration <= 0)
             return;
         var noise = new NoiseSource(seed);
@@ -23,7 +21,6 @@ internal static class LayerSynth
         float sweepSeconds = layer.sweep is { } s && s > 0 ? MathF.Min(s, duration) : duration;
         bool sweeps = layer.frequency > 0 && layer.frequencyEnd > 0 && layer.frequencyEnd != layer.frequency;
         double ratio = sweeps ? Math.Log(layer.frequencyEnd / (double)layer.frequency) : 0;
-        var (left, right) = Balance(channels == 2 ? layer.pan : 0f);
         for (int n = 0; n < count; n++)
         {
             float t = n / (float)rate;
@@ -58,15 +55,7 @@ internal static class LayerSynth
             }
             if (layer.drive > 0)
                 sample = MathF.Tanh(sample * layer.drive) / MathF.Tanh(layer.drive);
-            sample *= gain * layer.volume * Envelope(layer, t, duration);
-            int at = (first + n) * channels;
-            if (channels == 1)
-                output[at] += sample;
-            else
-            {
-                output[at] += sample * left;
-                output[at + 1] += sample * right;
-            }
+            output[first + n] += sample * gain * layer.volume * Envelope(layer, t, duration);
         }
     }
 
@@ -79,13 +68,6 @@ internal static class LayerSynth
             : l.sustain;
         float untilEnd = duration - t;
         return untilEnd < l.release ? level * Squared(MathF.Max(0f, untilEnd / l.release)) : level;
-    }
-
-    /// The gains of the left and right side for a pan: the middle is full on both, a side fades the other.
-    public static (float left, float right) Balance(float pan)
-    {
-        pan = float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
-        return (MathF.Min(1f, 1f - pan), MathF.Min(1f, 1f + pan));
     }
 
     private static float Squared(float x) => x * x;

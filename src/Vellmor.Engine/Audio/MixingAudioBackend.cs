@@ -163,7 +163,7 @@ public sealed class MixingAudioBackend : IAudioBackend, IDisposable
     private static (float left, float right) Gains(VoiceParams p)
     {
         float volume = float.IsFinite(p.volume) ? Math.Clamp(p.volume, 0f, 1f) : 0f;
-        var (left, right) = LayerSynth.Balance(p.pan);
+        var (left, right) = SpatialMix.Balance(p.pan);
         return (volume * left, volume * right);
     }
 

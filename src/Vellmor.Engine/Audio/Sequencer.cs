@@ -31,7 +31,7 @@ internal static class Sequencer
     private static void AddTrack(SongRecipe song, SongTrack track, float[] output, Dictionary<(string, string, int), float[]> notes)
     {
         var instrument = song.instruments[track.instrument];
-        var (left, right) = LayerSynth.Balance(track.pan);
+        var (left, right) = SpatialMix.Balance(track.pan);
         int frames = output.Length / 2;
         for (int i = 0; i < track.steps.Count; i++)
         {
@@ -70,7 +70,7 @@ internal static class Sequencer
             {
                 var layer = sound.layers[l];
                 var played = layer with { frequency = layer.frequency * transpose, frequencyEnd = layer.frequencyEnd * transpose };
-                LayerSynth.Add(output, 1, played, duration, sound.sampleRate, SoundSynth.LayerSeed(sound.seed, l), chordGain);
+                LayerSynth.Add(output, played, duration, sound.sampleRate, SoundSynth.LayerSeed(sound.seed, l), chordGain);
             }
         }
         EffectChain.Of(sound, channels: 1).Process(output);

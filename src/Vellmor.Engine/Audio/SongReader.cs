@@ -19,7 +19,7 @@ internal static class SongReader
         ["tempo", "bars", "beatsPerBar", "stepsPerBeat", "volume", "sampleRate", "drive", "echo", "reverb", "instruments", "tracks"];
     private static readonly string[] _trackFields = ["instrument", "volume", "pan", "patterns", "order"];
     private static readonly string[] _instrumentFields =
-        ["waveform", "frequency", "frequencyEnd", "sweep", "attack", "decay", "sustain", "release", "pan", "filter", "fm", "ring",
+        ["waveform", "frequency", "frequencyEnd", "sweep", "attack", "decay", "sustain", "release", "filter", "fm", "ring",
          "drive", "vibrato", "echo", "reverb", "duration", "volume", "seed", "layers", "root"];
 
     /// True for JSON whose root object has a tempo: a song, not a sound.

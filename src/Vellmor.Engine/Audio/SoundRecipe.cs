@@ -48,8 +48,6 @@ public sealed record SoundLayer
     public float sustain { get; init; } = 1f;
     /// Seconds of fade at its end.
     public float release { get; init; } = 0.01f;
-    /// -1 left .. +1 right, for sounds rendered in stereo (music).
-    public float pan { get; init; }
     /// A filter over it, or none.
     public FilterSpec? filter { get; init; }
     /// Frequency modulation of its tone, or none.

@@ -9,14 +9,14 @@ namespace Vellmor.Engine;
 /// recipe's duration; what runs past it is cut. The whole may pass through "drive", "echo" and "reverb".
 ///
 /// A layer: "waveform" (sine, square, saw, triangle, noise, pink, brown), "frequency" and "frequencyEnd" in Hz with
-/// "sweep" seconds between them, the envelope "attack", "decay", "sustain", "release", and optionally "pan",
+/// "sweep" seconds between them, the envelope "attack", "decay", "sustain", "release", and optionally
 /// "filter" { "type": lowpass|highpass|bandpass, "cutoff", "cutoffEnd", "q" }, "fm" { "ratio", "depth", "depthEnd" },
 /// "ring" (Hz), "drive", "vibrato" { "rate", "depth" (semitones) }.
 internal static class SoundRecipeReader
 {
     public const float MAX_SECONDS = 60f;
     private static readonly string[] _layerFields =
-        ["waveform", "frequency", "frequencyEnd", "sweep", "attack", "decay", "sustain", "release", "pan", "filter", "fm", "ring", "drive", "vibrato"];
+        ["waveform", "frequency", "frequencyEnd", "sweep", "attack", "decay", "sustain", "release", "filter", "fm", "ring", "drive", "vibrato"];
     private static readonly string[] _effectFields = ["drive", "echo", "reverb"];
     private static readonly string[] _topFields = [.. _layerFields, .. _effectFields, "duration", "volume", "sampleRate", "seed", "layers"];
     private static readonly string[] _extraLayerFields = [.. _layerFields, "start", "duration", "volume"];
@@ -76,6 +76,7 @@ internal static class SoundRecipeReader
             throw new RecipeException($"{at}waveform: must be one of sine, square, saw, triangle, noise, pink, brown, found {Field(e, "waveform")?.GetRawText() ?? "nothing"}");
         bool noise = waveform is Waveform.Noise or Waveform.Pink or Waveform.Brown;
         float frequency = Number(e, "frequency", at, noise ? 0f : null, 0f, 20000f);
+        var vibrato = Object(e, "vibrato", at, _vibratoFields);
         return new SoundLayer
         {
             waveform = waveform,
@@ -89,13 +90,12 @@ internal static class SoundRecipeReader
             decay = Number(e, "decay", at, 0f, 0f, MAX_SECONDS),
             sustain = Number(e, "sustain", at, 1f, 0f, 1f),
             release = Number(e, "release", at, 0.01f, 0f, MAX_SECONDS),
-            pan = Number(e, "pan", at, 0f, -1f, 1f),
             filter = Object(e, "filter", at, _filterFields) is { } f ? ReadFilter(f, $"{at}filter.") : null,
             fm = Object(e, "fm", at, _fmFields) is { } m ? ReadFm(m, $"{at}fm.") : null,
             ring = Number(e, "ring", at, 0f, 0f, 20000f),
             drive = Number(e, "drive", at, 0f, 0f, 50f),
-            vibratoRate = Object(e, "vibrato", at, _vibratoFields) is { } v ? Number(v, "rate", $"{at}vibrato.", 5f, 0f, 50f) : 0f,
-            vibratoDepth = Object(e, "vibrato", at, _vibratoFields) is { } d ? Number(d, "depth", $"{at}vibrato.", 0.3f, 0f, 12f) : 0f,
+            vibratoRate = vibrato is { } v ? Number(v, "rate", $"{at}vibrato.", 5f, 0f, 50f) : 0f,
+            vibratoDepth = vibrato is { } d ? Number(d, "depth", $"{at}vibrato.", 0.3f, 0f, 12f) : 0f,
         };
     }
 

@@ -42,7 +42,7 @@ public static class SoundSynth
     private static void Render(SoundRecipe recipe, float[] output)
     {
         for (int i = 0; i < recipe.layers.Count; i++)
-            LayerSynth.Add(output, 1, recipe.layers[i], recipe.duration, recipe.sampleRate, LayerSeed(recipe.seed, i));
+            LayerSynth.Add(output, recipe.layers[i], recipe.duration, recipe.sampleRate, LayerSeed(recipe.seed, i));
         EffectChain.Of(recipe, channels: 1).Process(output);
         for (int i = 0; i < output.Length; i++)
             output[i] = Limit(output[i] * recipe.volume);
