@@ -33,9 +33,11 @@ internal static class CommandLine
 
     private static readonly Option<string?> Demo = new("--demo") { Description = "Open a demo scene instead of the game: ragdolls, crowd or rigs.", HelpName = "NAME" };
 
+    private static readonly Option<string?> AudioOut = new("--audio-out") { Description = "Mix every sound the run plays into FILE.wav, written at exit (headless too).", HelpName = "FILE.wav" };
+
     private static readonly RootCommand Command = new("Crowned Horde: lead a zombie horde through a small town.")
     {
-        Headless, Frames, Seconds, Screenshot, ScreenshotEvery, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Autoplay, Ads,
+        Headless, Frames, Seconds, Screenshot, ScreenshotEvery, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Autoplay, Ads, AudioOut,
     };
 
     /// Reads the arguments.
@@ -62,6 +64,7 @@ internal static class CommandLine
             autoplay = parse.GetValue(Autoplay),
             demo = parse.GetValue(Demo),
             ads = parse.GetValue(Ads),
+            audioOut = parse.GetValue(AudioOut),
         };
         errors.AddRange(Check(options));
         return new Outcome(errors.Count == 0 ? options : null, errors, parse);
@@ -85,7 +88,9 @@ internal static class CommandLine
             yield return $"--demo must be one of {string.Join(", ", Demos.names)}, not '{demo}'";
         if (o.inputScript is { } script && !File.Exists(script))
             yield return $"--input-script: there is no file '{script}'";
-        foreach (var (name, value) in new[] { ("--data-dir", o.dataDir), ("--log", o.logFile), ("--screenshot", o.screenshot) })
+        if (o.audioOut is { } wav && !string.IsNullOrWhiteSpace(wav) && !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            yield return $"--audio-out must name a .wav file, not '{wav}'";
+        foreach (var (name, value) in new[] { ("--data-dir", o.dataDir), ("--log", o.logFile), ("--screenshot", o.screenshot), ("--audio-out", o.audioOut) })
             if (value != null && string.IsNullOrWhiteSpace(value))
                 yield return $"{name} needs a path";
     }

@@ -11,7 +11,12 @@ internal static class HeadlessHost
     {
         using var stop = new StopSignal();
         Device.SetScreenSize(Device.DEFAULT_SCREEN_WIDTH, Device.DEFAULT_SCREEN_HEIGHT);
-        var session = new GameSession(options, dataFolder, attachDevices: _ => { });   // the loop's silent audio and haptics stay
+        // The loop's silent haptics stay, and its silent audio unless the run's sound is mixed into a file.
+        var session = new GameSession(options, dataFolder, attachDevices: loop =>
+        {
+            if (AudioOutFile.Open(options.audioOut) is { } mix)
+                loop.GetModule<AudioSystem>().backend = mix;
+        });
         Log.Info(options.frameLimit is { } n ? $"running headless for {n} frames" : "running headless until interrupted (Ctrl+C)");
         while (!session.isOver && !stop.requested)
         {

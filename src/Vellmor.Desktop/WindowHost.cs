@@ -138,10 +138,11 @@ internal sealed class WindowHost
         SetTargetFPS(_options.frameLimit != null ? 0 : 60);
     }
 
-    private static void AttachDevices(EngineLoop loop)
+    private void AttachDevices(EngineLoop loop)
     {
         loop.GetModule<InputState>().AddSource(new RaylibInputSource());
-        loop.GetModule<AudioSystem>().backend = new RaylibAudioBackend();   // silent by itself without a sound card
+        // silent by itself without a sound card; the file's mix is heard all the same
+        loop.GetModule<AudioSystem>().backend = AudioOutFile.With(new RaylibAudioBackend(), _options.audioOut);
         loop.GetModule<HapticsSystem>().backend = new RaylibHaptics();
     }
 

@@ -20,6 +20,13 @@ public static class SpatialMix
         return (gain * (1f - blend + blend * rolloff), pan * blend);
     }
 
+    /// The gains of the left and right side for a pan: the middle is full on both, a side fades the other.
+    internal static (float left, float right) Balance(float pan)
+    {
+        pan = float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
+        return (MathF.Min(1f, 1f - pan), MathF.Min(1f, 1f + pan));
+    }
+
     private static float Rolloff(float d, float min, float max)
     {
         min = float.IsFinite(min) ? MathF.Max(0f, min) : 0f;

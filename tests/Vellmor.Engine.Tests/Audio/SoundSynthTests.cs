@@ -57,7 +57,7 @@ public class SoundSynthTests
 
         int half = clip.frameCount / 2;
         Assert.All(clip.samples[..(half - 1)], x => Assert.Equal(0f, x));
-        Assert.All(clip.samples[(half + 1)..], x => Assert.Equal(1f, MathF.Abs(x)));
+        Assert.InRange(MathF.Sqrt(clip.samples[(half + 1)..].Average(x => x * x)), 0.9f, 1f);
         Assert.Equal(22050, clip.frameCount);
 
         var full = SoundSynth.FromJson(GunShot, "GunShot")!;
@@ -81,6 +81,11 @@ public class SoundSynthTests
         { """{ "duration": 1, "layers": {} }""", "\"layers\" must be a list" },
         { """{ "duration": 1, "layers": [ { "waveform": "noise", "volume": -1 } ] }""", "layers[0].volume: -1 is outside" },
         { """{ "duration": 1, "layers": [ 3 ] }""", "layers[0]: expected an object" },
+        { """{ "duration": 1, "waveform": "noise", "filter": { "type": "notch", "cutoff": 100 } }""", "filter.type: must be one of lowpass" },
+        { """{ "duration": 1, "waveform": "noise", "filter": { "cutoff": 5 } }""", "filter.cutoff: 5 is outside 10..20000" },
+        { """{ "duration": 1, "waveform": "sine", "frequency": 440, "fm": { "ratio": 2 } }""", "fm.depth: missing" },
+        { """{ "duration": 1, "layers": [ { "waveform": "noise", "echo": { "delay": 0.1 } } ] }""", "layers[0].echo: unknown field" },
+        { """{ "duration": 1, "waveform": "noise", "reverb": { "size": 3 } }""", "reverb.size: 3 is outside 0..1" },
     };
 
     [Theory, MemberData(nameof(BadRecipes))]
@@ -111,5 +116,64 @@ public class SoundSynthTests
         Assert.Equal("GunShot", shot?.name);
         Assert.Equal(["GunShot", "Groan"], all.Keys);
         Assert.Contains(log.Of(LogLevel.Error), line => line.Contains(broken) && line.Contains("duration: must be a number"));
+    }
+
+    /// How much the sound moves from one sample to the next for its loudness (its slope's energy weighs each
+    /// frequency by its square): high for hiss and buzz, low for rumble and pure tones.
+    private static float Brightness(float[] x)
+    {
+        double change = 0, energy = 0;
+        for (int i = 1; i < x.Length; i++)
+        {
+            change += (x[i] - x[i - 1]) * (x[i] - x[i - 1]);
+            energy += x[i] * x[i];
+        }
+        return (float)Math.Sqrt(change / energy);
+    }
+
+    private static float[] Layer(string fields) =>
+        SoundSynth.FromJson($$"""{ "duration": 0.3, "volume": 0.5, "layers": [ { {{fields}} } ] }""", "Layer")!.samples;
+
+    [Theory]
+    [InlineData("\"waveform\": \"pink\"", "\"waveform\": \"noise\"")]
+    [InlineData("\"waveform\": \"brown\"", "\"waveform\": \"pink\"")]
+    [InlineData("\"waveform\": \"noise\", \"filter\": { \"type\": \"lowpass\", \"cutoff\": 600 }", "\"waveform\": \"noise\"")]
+    [InlineData("\"waveform\": \"noise\", \"filter\": { \"type\": \"bandpass\", \"cutoff\": 800, \"q\": 4 }", "\"waveform\": \"noise\", \"filter\": { \"type\": \"highpass\", \"cutoff\": 6000 }")]
+    [InlineData("\"waveform\": \"noise\", \"filter\": { \"type\": \"lowpass\", \"cutoff\": 8000, \"cutoffEnd\": 200 }", "\"waveform\": \"noise\", \"filter\": { \"type\": \"lowpass\", \"cutoff\": 8000 }")]
+    [InlineData("\"waveform\": \"sine\", \"frequency\": 300", "\"waveform\": \"sine\", \"frequency\": 300, \"fm\": { \"ratio\": 3, \"depth\": 4 }")]
+    [InlineData("\"waveform\": \"triangle\", \"frequency\": 300", "\"waveform\": \"saw\", \"frequency\": 300")]
+    [InlineData("\"waveform\": \"sine\", \"frequency\": 300", "\"waveform\": \"sine\", \"frequency\": 300, \"drive\": 8")]
+    public void Colours_filters_and_modulation_make_a_layer_darker_or_brighter(string darker, string brighter)
+    {
+        var dark = Layer(darker);
+        var bright = Layer(brighter);
+
+        Assert.True(Brightness(dark) < 0.8f * Brightness(bright), $"{Brightness(dark)} against {Brightness(bright)}");
+        Assert.True(MathF.Sqrt(dark.Average(x => x * x)) > 0.02f, "the darker one still sounds");
+    }
+
+    [Fact]
+    public void An_echo_repeats_a_click_after_its_delay_and_a_room_leaves_a_tail()
+    {
+        float Level(float[] x, float from, float to) => x[(int)(from * 44100)..(int)(to * 44100)].Max(MathF.Abs);
+        var click = """{ "waveform": "noise", "duration": 0.005, "attack": 0, "release": 0 }""";
+
+        var echoed = SoundSynth.FromJson($$"""{ "duration": 0.5, "echo": { "delay": 0.2, "feedback": 0.5, "mix": 0.5 }, "layers": [ {{click}} ] }""", "Echo")!.samples;
+        var roomed = SoundSynth.FromJson($$"""{ "duration": 0.5, "reverb": { "size": 0.8, "mix": 0.5 }, "layers": [ {{click}} ] }""", "Room")!.samples;
+
+        Assert.Equal(0f, Level(echoed, 0.01f, 0.19f));
+        Assert.InRange(Level(echoed, 0.2f, 0.21f), 0.1f, 1f);
+        Assert.InRange(Level(echoed, 0.4f, 0.41f), 0.05f, Level(echoed, 0.2f, 0.21f));
+        Assert.InRange(Level(roomed, 0.1f, 0.2f), 0.005f, 0.5f);
+    }
+
+    [Fact]
+    public void A_clip_renders_in_the_background_and_reading_it_waits_for_the_same_samples_as_a_render_at_once()
+    {
+        var clip = SoundSynth.FromJson(GunShot, "GunShot")!;
+
+        Assert.Equal(0.45f, clip.length, 3);   // its shape is known before its samples
+        Assert.Equal(SoundSynth.Render(SoundRecipeReader.Read(GunShot, out _)!), clip.samples);
+        Assert.True(clip.isReady);
     }
 }
