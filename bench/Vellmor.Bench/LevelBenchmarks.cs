@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vellmor.Engine;
@@ -10,7 +11,9 @@ namespace Vellmor.Bench;
 /// tweens, late update): the main scene on the harbour town crowded to 300 or 1,000 characters (walking and standing
 /// civilians, cops on guard and a horde following its leader, who is steered round the town). Every few steps the
 /// nearest townsperson to the leader is bitten, so the steps measured hold bites, falls and stand-ups, not only idle
-/// walking. Its twin <see cref="Bare"/> steps the same bodies straight on the physics library.
+/// walking. Its twin <see cref="Bare"/> steps a copy of the same bodies straight on the physics library; and the
+/// level itself times the physics library's own step inside each of its steps (the same bodies in the same run),
+/// printed at the end as "level physics: ...".
 [MemoryDiagnoser]
 public class LevelBenchmarks
 {
@@ -33,6 +36,8 @@ public class LevelBenchmarks
     private LevelTwin? _twin;
     private string _folder = "";
     private int _step;
+    private long _physicsStarted, _physicsTicks;
+    private int _physicsSteps;
 
     [GlobalSetup(Target = nameof(Level))]
     public void SetupLevel()
@@ -40,6 +45,13 @@ public class LevelBenchmarks
         Build();
         for (int i = 0; i < SETTLE_STEPS; i++)
             Level();
+        var world = _loop!.GetModule<PhysicsWorld>().world;
+        world.PreStep += _ => _physicsStarted = Stopwatch.GetTimestamp();
+        world.PostStep += _ =>
+        {
+            _physicsTicks += Stopwatch.GetTimestamp() - _physicsStarted;
+            _physicsSteps++;
+        };
     }
 
     [GlobalSetup(Target = nameof(Bare))]
@@ -55,6 +67,9 @@ public class LevelBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (_physicsSteps > 0 && _twin == null)
+            Console.WriteLine(FormattableString.Invariant(
+                $"level physics: characters={characters} threads={threads} library-step-ms={_physicsTicks * 1000.0 / Stopwatch.Frequency / _physicsSteps:F4} steps={_physicsSteps} calls={_step}"));
         CloseLevel();
         _twin?.Dispose();
     }

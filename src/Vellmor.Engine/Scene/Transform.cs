@@ -333,9 +333,8 @@ public sealed class Transform : Component
             p.UpdateWorld();
             if (_localDirty || p._version != _parentVersionSeen)
             {
-                _rotation = Quaternion.Normalize(p._rotation * _localRotation);
-                _lossyScale = p._lossyScale * _localScale;
-                _position = p._position + Vector3.Transform(_localPosition * p._lossyScale, p._rotation);
+                Compose(p._position, p._rotation, p._lossyScale, _localPosition, _localRotation, _localScale,
+                    out _position, out _rotation, out _lossyScale);
                 _parentVersionSeen = p._version;
                 Rebuilt();
             }
@@ -347,6 +346,17 @@ public sealed class Transform : Component
     {
         _localDirty = false;
         _version++;
+    }
+
+    /// The world pose of a child from its parent's world pose and its own local one, exactly as a transform works
+    /// out its own: code that keeps poses aside (a ragdoll's last animated frame) gets the same numbers.
+    public static void Compose(Vector3 parentPosition, Quaternion parentRotation, Vector3 parentScale,
+        Vector3 localPosition, Quaternion localRotation, Vector3 localScale,
+        out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        rotation = Quaternion.Normalize(parentRotation * localRotation);
+        scale = parentScale * localScale;
+        position = parentPosition + Vector3.Transform(localPosition * parentScale, parentRotation);
     }
 
     internal void CopyLocalPose(Transform from)
