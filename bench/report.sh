@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Runs the simulation benchmarks and prints every figure in one table, each with its goal and the command that gives it.
 # BENCH_THREADS=1,2,4,8 adds the physics thread counts to measure. Every executable in bench/report.d/ adds rows of
-# its own (the window's draw figures): it prints Markdown table rows "| figure | measured | goal | command |".
+# its own (the window's draw figures): it prints Markdown table rows "| figure | measured | goal |".
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=$(mktemp -d)
@@ -19,22 +19,26 @@ jq -r '.Benchmarks[] | [.Method, (.Parameters | capture("characters=(?<c>[0-9]+)
 sed -nE 's/.*level physics: characters=([0-9]+) threads=([0-9]+) library-step-ms=([0-9.]+).*/Library\t\1\t\2\t\3\t0/p' \
     "$out/log.txt" >> "$out/cases.tsv"
 
-echo "| figure | measured | goal | command |"
-echo "| --- | --- | --- | --- |"
-awk -F'\t' -v cmd="$level_command" '
-    { key = $2 " " $3; ms[$1, key] = $4; bytes[$1, key] = $5; keys[key] = 1 }
+echo "Level figures: $level_command"
+echo
+echo "| figure | measured | goal |"
+echo "| --- | --- | --- |"
+awk -F'\t' '
+    { key = $2 " " $3; ms[$1, key] = $4; bytes[$1, key] = $5; if (!(key in seen)) { seen[key] = 1; order[n++] = key } }
     END {
-        for (key in keys) {
-            split(key, k, " "); c = k[1]; t = k[2]
+        for (i = 0; i < n; i++) {
+            split(order[i], k, " "); c = k[1]; t = k[2]; key = order[i]
             goal = c >= 1000 ? 2.5 : 2
-            printf "| level step, %d characters, %d thread(s) | %.2f ms | | %s |\n", c, t, ms["Level", key], cmd
-            printf "| bare physics twin, %d characters, %d thread(s) | %.2f ms | | %s |\n", c, t, ms["Bare", key], cmd
-            printf "| the library'"'"'s own step inside the level step (the same bodies, the same run), %d characters, %d thread(s) | %.2f ms | | %s |\n", c, t, ms["Library", key], cmd
-            printf "| level step / the library'"'"'s step inside it, %d characters, %d thread(s) | %.2fx | at most %gx | %s |\n", c, t, ms["Level", key] / ms["Library", key], goal, cmd
-            printf "| level step / bare twin, %d characters, %d thread(s) | %.2fx | (a copy walking circles: lighter than the level'"'"'s own contacts) | %s |\n", c, t, ms["Level", key] / ms["Bare", key], cmd
-            printf "| allocated per level step, %d characters, %d thread(s) | %d B | 0 B | %s |\n", c, t, bytes["Level", key], cmd
+            where = sprintf("%d characters, %d thread%s", c, t, t == 1 ? "" : "s")
+            printf "| level step, %s | %.2f ms | |\n", where, ms["Level", key]
+            printf "| the physics library step inside it (the same bodies, the same run), %s | %.2f ms | |\n", where, ms["Library", key]
+            printf "| level step / the physics library step inside it, %s | %.2fx | at most %gx |\n", where, ms["Level", key] / ms["Library", key], goal
+            printf "| bare twin (a copy of the bodies, each walking a circle), %s | %.2f ms | |\n", where, ms["Bare", key]
+            printf "| level step / bare twin, %s | %.2fx | (for reference: the copy has fewer contacts) |\n", where, ms["Level", key] / ms["Bare", key]
+            printf "| allocated per level step, %s | %d B | 0 B |\n", where, bytes["Level", key]
         }
-    }' "$out/cases.tsv" | sort -t'|' -k2,2V
+    }
+    ' "$out/cases.tsv"
 
 for extra in bench/report.d/*; do
     [ -x "$extra" ] && "$extra"
