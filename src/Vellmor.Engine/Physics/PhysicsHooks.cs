@@ -24,7 +24,7 @@ internal static class PhysicsHooks
     public static CollisionHooks On(GameObject go)
     {
         var hooks = CollisionHooks.None;
-        var components = go.components;
+        var components = go.componentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b && (b.hooks & HookSet.Collision) != 0)
                 hooks |= Of(b.GetType());

@@ -7,10 +7,10 @@ internal static class PhysicsMessages
 
     public static void Collision(GameObject go, Kind kind, Collision collision)
     {
-        var components = go.components;
+        var components = go.componentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { isActiveAndEnabled: true } b || (b.hooks & HookSet.Collision) == 0)
+            if (components[i] is not Behaviour b || (b.hooks & HookSet.Collision) == 0 || !b.isActiveAndEnabled)
                 continue;
             try
             {
@@ -27,10 +27,10 @@ internal static class PhysicsMessages
 
     public static void Trigger(GameObject go, bool enter, Collider other)
     {
-        var components = go.components;
+        var components = go.componentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { isActiveAndEnabled: true } b || (b.hooks & HookSet.Trigger) == 0)
+            if (components[i] is not Behaviour b || (b.hooks & HookSet.Trigger) == 0 || !b.isActiveAndEnabled)
                 continue;
             try
             {

@@ -260,12 +260,16 @@ public sealed partial class Rigidbody
         if (teleport)
         {
             // Drawn at the new pose at once, not smeared across the screen; a turn alone keeps the move smooth.
-            b.Orientation = rotation;
             _previousRotation = _currentRotation = rotation;
             if (moved)
             {
+                b.Orientation = rotation;
                 b.Position = bodyPosition;
                 _previousPosition = _currentPosition = position;
+            }
+            else if (!TurnUpright(b, rotation))
+            {
+                b.Orientation = rotation;
             }
             return;
         }
@@ -279,6 +283,25 @@ public sealed partial class Rigidbody
             _moveRotation = rotation;
             _hasMoveRotation = true;
         }
+    }
+
+    /// A character that may only turn about the vertical, turned about the vertical (the AI facing its way, every
+    /// step): the turn goes straight into the body. The engine's own setter would drop the body's contacts and file
+    /// it anew in the broadphase, for every turning character every step; such a turn changes neither the body's
+    /// inertia about the one axis it may spin on nor an upright capsule's bounds.
+    private bool TurnUpright(RigidBody b, Quaternion rotation)
+    {
+        const RigidbodyConstraints upright = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        if ((_constraints & upright) != upright || b.MotionType != MotionType.Dynamic)
+            return false;
+        var turn = rotation * Quaternion.Conjugate(b.Orientation);
+        if (MathF.Abs(turn.X) > 1e-6f || MathF.Abs(turn.Z) > 1e-6f)
+            return false;
+        b.Data.Orientation = rotation;
+        b.ClearContactCache();
+        if (!b.IsActive)
+            b.SetActivationState(true);
+        return true;
     }
 
     private void Drive(RigidBody b, float dt)

@@ -45,6 +45,9 @@ public sealed class GameObject : EngineObject
     /// Every component of the object, the transform first.
     public IReadOnlyList<Component> components => _components;
 
+    /// The same list for the engine's per-step loops, read without going through the interface.
+    internal List<Component> componentList => _components;
+
     /// Makes an object: under a parent, or as a root of the active scene.
     public GameObject(string name = "GameObject", Transform? parent = null)
     {

@@ -10,17 +10,23 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    private bool _worldDirty = true;
+    // The world pose is worked out when read, never pushed down on a write: a write only marks this transform and
+    // moves the change count on, so moving a character's root costs the same however many bones hang below it.
+    // A read checks the chain above it once per change anywhere, comparing each parent's version with the one its
+    // child last built on.
+    private static long _changes;
+    private long _checkedAt = -1;
+    private bool _localDirty = true;
+    private int _parentVersionSeen;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
 
-    /// Bumps on every change of this transform or of one above it; components compare it to see a move.
+    /// Changes with every change of this transform or of one above it; components compare it to see a move.
     public int version
     {
         get
         {
-            // Reading settles the world pose, so the next change above is sure to reach this transform.
             UpdateWorld();
             return _version;
         }
@@ -298,43 +304,59 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        _version++;
-        // A dirty transform's whole subtree is dirty already (its world pose was not read since), so a bone
-        // moved twice a frame under a moved parent does not walk the body again.
-        if (_worldDirty)
-            return;
-        _worldDirty = true;
-        foreach (var c in _children)
-            c.MarkDirty();
+        _localDirty = true;
+        Interlocked.Increment(ref _changes);
     }
 
-    /// A new parent changes the world pose of the whole subtree, whatever its flags say.
-    private void MarkTreeDirty()
-    {
-        _version++;
-        _worldDirty = true;
-        foreach (var c in _children)
-            c.MarkTreeDirty();
-    }
+    /// A new parent changes the world pose of the whole subtree: the version this transform built on is the old
+    /// parent's, so it is rebuilt whatever the new parent's version reads, and its children follow.
+    private void MarkTreeDirty() => MarkDirty();
 
     private void UpdateWorld()
     {
-        if (!_worldDirty)
+        long changes = Volatile.Read(ref _changes);
+        if (_checkedAt == changes)
             return;
         if (_parent == null)
         {
-            _position = _localPosition;
-            _rotation = _localRotation;
-            _lossyScale = _localScale;
+            if (_localDirty)
+            {
+                _position = _localPosition;
+                _rotation = _localRotation;
+                _lossyScale = _localScale;
+                Rebuilt();
+            }
         }
         else
         {
-            _parent.UpdateWorld();
-            _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
-            _lossyScale = _parent._lossyScale * _localScale;
-            _position = _parent._position + Vector3.Transform(_localPosition * _parent._lossyScale, _parent._rotation);
+            var p = _parent;
+            p.UpdateWorld();
+            if (_localDirty || p._version != _parentVersionSeen)
+            {
+                Compose(p._position, p._rotation, p._lossyScale, _localPosition, _localRotation, _localScale,
+                    out _position, out _rotation, out _lossyScale);
+                _parentVersionSeen = p._version;
+                Rebuilt();
+            }
         }
-        _worldDirty = false;
+        _checkedAt = changes;
+    }
+
+    private void Rebuilt()
+    {
+        _localDirty = false;
+        _version++;
+    }
+
+    /// The world pose of a child from its parent's world pose and its own local one, exactly as a transform works
+    /// out its own: code that keeps poses aside (a ragdoll's last animated frame) gets the same numbers.
+    public static void Compose(Vector3 parentPosition, Quaternion parentRotation, Vector3 parentScale,
+        Vector3 localPosition, Quaternion localRotation, Vector3 localScale,
+        out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        rotation = Quaternion.Normalize(parentRotation * localRotation);
+        scale = parentScale * localScale;
+        position = parentPosition + Vector3.Transform(localPosition * parentScale, parentRotation);
     }
 
     internal void CopyLocalPose(Transform from)

@@ -13,8 +13,7 @@ public sealed class RagdollBehaviour : QVBehaviour
 
     private bool _active;
     private float _lastTime;
-    private Vector3[] _lastPosition = [];
-    private Quaternion[] _lastRotation = [];
+    private SkeletonFrame? _lastFrame;
     private Rigidbody[] _bodies = [];
     private Collider[] _colliders = [];
     private Rigidbody? _ownBody;
@@ -36,8 +35,7 @@ public sealed class RagdollBehaviour : QVBehaviour
         }
         _ownBody = GetComponent<Rigidbody>();
         _ownCollider = GetComponent<Collider>();
-        _lastPosition = new Vector3[_bodies.Length];
-        _lastRotation = new Quaternion[_bodies.Length];
+        _lastFrame = new SkeletonFrame(transform, Array.ConvertAll(_bodies, b => b.transform));
         // A character bitten before its first frame falls from rest, not from the world's origin.
         SavePosition();
     }
@@ -51,6 +49,8 @@ public sealed class RagdollBehaviour : QVBehaviour
         foreach (var c in _colliders)
             c.enabled = true;
         float dt = Math.Clamp(Time.time - _lastTime, MIN_DT, MAX_DT);
+        if (hasVelocity)
+            _lastFrame?.Resolve();
         for (int i = 0; i < _bodies.Length; i++)
         {
             var body = _bodies[i];
@@ -60,8 +60,8 @@ public sealed class RagdollBehaviour : QVBehaviour
             if (!hasVelocity)
                 continue;
             var t = body.transform;
-            body.velocity = ClampLength((t.position - _lastPosition[i]) / dt, MAX_SPEED);
-            body.angularVelocity = Spin(_lastRotation[i], t.rotation, dt);
+            body.velocity = ClampLength((t.position - _lastFrame!.Position(i)) / dt, MAX_SPEED);
+            body.angularVelocity = Spin(_lastFrame.Rotation(i), t.rotation, dt);
         }
         return hips;
     }
@@ -111,12 +111,7 @@ public sealed class RagdollBehaviour : QVBehaviour
 
     private void SavePosition()
     {
-        for (int i = 0; i < _bodies.Length; i++)
-        {
-            var t = _bodies[i].transform;
-            _lastPosition[i] = t.position;
-            _lastRotation[i] = t.rotation;
-        }
+        _lastFrame?.Save();
         _lastTime = Time.time;
     }
 

@@ -45,6 +45,23 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_child_moved_under_another_parent_of_the_same_version_takes_that_parents_pose()
+    {
+        using var loop = new EngineLoop(seed: 1);
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        a.transform.position = new Vector3(1, 0, 0);
+        b.transform.position = new Vector3(0, 0, 7);
+        Assert.Equal(a.transform.version, b.transform.version);
+        var child = new GameObject("child", a.transform);
+        child.transform.localPosition = new Vector3(0, 2, 0);
+        Near(new Vector3(1, 2, 0), child.transform.position);
+
+        child.transform.SetParent(b.transform, worldPositionStays: false);
+        Near(new Vector3(0, 2, 7), child.transform.position);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_unless_asked_not_to()
     {
         using var loop = new EngineLoop(seed: 1);
