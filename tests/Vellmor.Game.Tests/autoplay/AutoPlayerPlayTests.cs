@@ -112,10 +112,10 @@ public class AutoPlayerPlayTests
         Assert.True(HordeSize() >= AutoPlayer.HORDE_FOR_COPS);
     }
 
-    internal static TestMain AutoPlayed(int seed = 1, int? level = null)
+    internal static TestMain AutoPlayed(int seed = 1, int? level = null, AutoPlayerFlaws? flaws = null)
     {
         var main = new TestMain(seed, level);
-        AutoPlayerLauncher.Attach();
+        AutoPlayerLauncher.Attach(flaws);
         return main;
     }
 
