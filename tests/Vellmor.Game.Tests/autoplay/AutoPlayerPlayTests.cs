@@ -55,10 +55,12 @@ public class AutoPlayerPlayTests
         Assert.Equal(Play(), Play());
     }
 
-    [Fact]
-    public void Its_frames_of_play_allocate_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Its_frames_of_play_allocate_nothing_even_as_a_casual_player(bool casual)
     {
-        using var main = AutoPlayed(seed: 1);
+        using var main = AutoPlayed(seed: 1, flaws: casual ? AutoPlayerFlaws.Casual : null);
         main.RunSeconds(5f);
         Assert.Equal(Game.States.Playing, main.game.state);
         var autoPlayer = EngineObject.FindObjectOfType<AutoPlayer>()!;
