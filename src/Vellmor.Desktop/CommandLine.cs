@@ -28,6 +28,8 @@ internal static class CommandLine
     private static readonly Option<int?> Level = new("--level") { Description = "Store level N as the player's progress before the start.", HelpName = "N", CustomParser = r => WholeNumber(r, min: 1) };
     private static readonly Option<string?> AbSample = new("--ab-sample") { Description = "Play this run as the AB-test sample NAME.", HelpName = "NAME" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a built-in player steer the King toward prey and through the levels." };
+    private static readonly Option<bool> Casual = new("--casual") { Description = "With --autoplay, play as a casual player: a third of a second slow, unsteady on the stick, never thinking ahead." };
+    private static readonly Option<bool> Survey = new("--survey") { Description = "Autoplay every level (or only --level N) on ten seeds as a casual player, headless, and print each level's win share, median time to win and largest horde; --seconds S bounds each attempt (240)." };
 
     private static readonly Option<string?> Ads = new("--ads") { Description = "Play with the house ad network, a faulty one, none (off), or one with the faults of a JSON FILE.", HelpName = "house|off|faulty|FILE" };
 
@@ -37,7 +39,7 @@ internal static class CommandLine
 
     private static readonly RootCommand Command = new("Crowned Horde: lead a zombie horde through a small town.")
     {
-        Headless, Frames, Seconds, Screenshot, ScreenshotEvery, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Autoplay, Ads, AudioOut,
+        Headless, Frames, Seconds, Screenshot, ScreenshotEvery, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Autoplay, Casual, Survey, Ads, AudioOut,
     };
 
     /// Reads the arguments.
@@ -62,6 +64,8 @@ internal static class CommandLine
             level = parse.GetValue(Level),
             abSample = parse.GetValue(AbSample),
             autoplay = parse.GetValue(Autoplay),
+            casual = parse.GetValue(Casual),
+            survey = parse.GetValue(Survey),
             demo = parse.GetValue(Demo),
             ads = parse.GetValue(Ads),
             audioOut = parse.GetValue(AudioOut),
@@ -80,6 +84,8 @@ internal static class CommandLine
             if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 yield return $"--screenshot must name a .png file, not '{shot}'";
         }
+        if (o.casual && !o.autoplay)
+            yield return "--casual needs --autoplay: it says how the built-in player plays";
         if (o.screenshotEvery != null && o.screenshot == null)
             yield return "--screenshot-every needs --screenshot FILE.png: the numbered frames are named after it";
         if (o.ads is { } ads && !HouseAdSettings.NETWORKS.Contains(ads) && !File.Exists(ads))

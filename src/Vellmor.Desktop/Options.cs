@@ -45,6 +45,12 @@ internal sealed record Options
     /// A built-in player steers the King toward prey and through the levels.
     public bool autoplay { get; init; }
 
+    /// With autoplay, the built-in player makes a casual player's mistakes.
+    public bool casual { get; init; }
+
+    /// Autoplay every level (or only the given one) on ten seeds as a casual player and print how it went.
+    public bool survey { get; init; }
+
     /// The ad network of this run: house, off, faulty, or a file of faults; the content's choice when absent.
     public string? ads { get; init; }
 

@@ -21,13 +21,15 @@ internal static class Program
             Console.Error.WriteLine("Run with --help to see the options.");
             return USAGE_ERROR;
         }
-        if (!options.headless && DisplayPreflight.Problem() is { } why)
+        if (!options.headless && !options.survey && DisplayPreflight.Problem() is { } why)
         {
             Console.Error.WriteLine("error: " + why);
             return USAGE_ERROR;
         }
         try
         {
+            if (options.survey)
+                return Survey.Run(options);
             var dataFolder = DataFolder.Resolve(options.dataDir);
             return options.headless ? HeadlessHost.Run(options, dataFolder) : WindowHost.Run(options, dataFolder);
         }

@@ -7,15 +7,19 @@ public sealed partial class AutoPlayer
     public const int HORDE_FOR_COPS = 16;
 
     /// The nearest living, uninfected character of the kind the horde of this size hunts, or of the other kind when
-    /// none of that kind is left; null when everyone is infected.
-    public static Unit? ChoosePrey(Map map, Vector3 from, int hordeSize)
+    /// none of that kind is left; with anyKind, the nearest of either, as a player who does not think ahead picks;
+    /// null when everyone is infected.
+    public static Unit? ChoosePrey(Map map, Vector3 from, int hordeSize, bool anyKind = false)
     {
         ArgumentNullException.ThrowIfNull(map);
+        if (anyKind)
+            return Nearest(map, from, cops: null);
         bool copsFirst = hordeSize >= HORDE_FOR_COPS;
         return Nearest(map, from, cops: copsFirst) ?? Nearest(map, from, cops: !copsFirst);
     }
 
-    private static Unit? Nearest(Map map, Vector3 from, bool cops)
+    /// cops: true for cops only, false for civilians only, null for either.
+    private static Unit? Nearest(Map map, Vector3 from, bool? cops)
     {
         var characters = map.GetCharacters();
         Unit? best = null;
@@ -23,7 +27,7 @@ public sealed partial class AutoPlayer
         for (int i = 0; i < characters.Count; i++)
         {
             var u = characters[i];
-            if (!IsPrey(u) || (u is Controller c && c.GetIsCop()) != cops)
+            if (!IsPrey(u) || cops is { } kind && (u is Controller c && c.GetIsCop()) != kind)
                 continue;
             float d = Vector3.DistanceSquared(from, u.transform.position);
             if (d < bestDistance)

@@ -69,7 +69,7 @@ public sealed partial class AutoPlayer
     /// instead.
     private bool Plan(Vector3 from, float now)
     {
-        _goal = FinishGoal() ?? BlastGoal(from);
+        _goal = FinishGoal() ?? (flaws.noLookAhead ? null : BlastGoal(from));
         if (_goal is { } goal)
         {
             _prey = null;
@@ -77,7 +77,7 @@ public sealed partial class AutoPlayer
             NavMesh.CalculatePath(from, goal, _path);
             return false;
         }
-        _prey = game?.map is { } map ? ChoosePrey(map, from, HordeSize()) : null;
+        _prey = game?.map is { } map ? ChoosePrey(map, from, HordeSize(), anyKind: flaws.noLookAhead) : null;
         if (_prey == null)
         {
             StartWander(from, now);
@@ -141,6 +141,7 @@ public sealed partial class AutoPlayer
     /// Holds the stick over toward the direction, pressing it first as a finger would.
     private void Push(Vector3 direction, Vector3 from, float now)
     {
+        direction = Flawed(direction, now);
         if (_stick == null || direction.LengthSquared() < 1e-8f)
             return;
         if (!_stickDown)
@@ -156,6 +157,7 @@ public sealed partial class AutoPlayer
     /// Lifts the finger off the stick.
     private void LetGo()
     {
+        _lag.Clear();   // a new level starts with nothing meant yet
         if (!_stickDown)
             return;
         _stickDown = false;

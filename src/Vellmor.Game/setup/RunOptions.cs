@@ -7,9 +7,9 @@ public static class RunOptions
 {
     /// Call on the loop's thread after QvPlatform.Attach and before the main scene loads. level: stored as the
     /// player's progress, so the run starts there and keeps it; abSample: the AB-test sample for this run only;
-    /// autoplay: a built-in player plays the levels; ads: the ad network (house, off, faulty or a file of faults),
-    /// the content's choice when null.
-    public static void Apply(int? level, string? abSample, bool autoplay = false, string? ads = null)
+    /// autoplay: a built-in player plays the levels, with autoplayFlaws when given; ads: the ad network (house, off,
+    /// faulty or a file of faults), the content's choice when null.
+    public static void Apply(int? level, string? abSample, bool autoplay = false, string? ads = null, AutoPlayerFlaws? autoplayFlaws = null)
     {
         HouseAdSettings.Apply(QvPlatform.content, ads);
         if (level is { } n)
@@ -20,7 +20,7 @@ public static class RunOptions
         EngineLoop.Current?.GetModule<LevelTally>();
         EngineLoop.Current?.GetModule<ClimbFlightTally>();
         if (autoplay)
-            AutoPlayerLauncher.Attach();
+            AutoPlayerLauncher.Attach(autoplayFlaws);
     }
 
     /// The game's state, the stored level, the launch count, the AB-test sample, the horde's size, the uninfected cops

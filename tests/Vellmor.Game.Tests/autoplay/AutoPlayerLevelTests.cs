@@ -13,16 +13,21 @@ public class AutoPlayerLevelTests
         for (int level = 7; level <= 12; level++)
             for (int seed = 1; seed <= 3; seed++)
                 data.Add(level, seed);
+        // The later levels once each: the survey plays them on ten seeds.
+        for (int level = 13; level <= 20; level++)
+            data.Add(level, 1);
         return data;
     }
 
-    /// What a level's win goes through: the rooftops are climbed, the depot blows up, the road's traffic knocks
-    /// zombies down.
+    /// What a level's win goes through: the rooftops are climbed, the depot and the tanker junction blow up, the
+    /// road's traffic knocks zombies down, the roof posts are climbed to.
     private static readonly Dictionary<int, (string name, Func<int> count)> BuiltAround = new()
     {
         [7] = ("climbs", () => EngineLoop.Current!.GetModule<ClimbFlightTally>().climbs),
         [9] = ("explosions", () => WorldTally.Current!.explosions),
         [10] = ("car knockdowns", () => WorldTally.Current!.carKnockdowns),
+        [15] = ("explosions", () => WorldTally.Current!.explosions),
+        [19] = ("climbs", () => EngineLoop.Current!.GetModule<ClimbFlightTally>().climbs),
     };
 
     [Theory, MemberData(nameof(LevelsAndSeeds))]

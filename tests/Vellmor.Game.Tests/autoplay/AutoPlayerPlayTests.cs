@@ -56,10 +56,12 @@ public class AutoPlayerPlayTests
         Assert.Equal(Play(), Play());
     }
 
-    [Fact]
-    public void Its_frames_of_play_allocate_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Its_frames_of_play_allocate_nothing_even_as_a_casual_player(bool casual)
     {
-        using var main = AutoPlayed(seed: 1);
+        using var main = AutoPlayed(seed: 1, flaws: casual ? AutoPlayerFlaws.Casual : null);
         main.RunSeconds(5f);
         Assert.Equal(Game.States.Playing, main.game.state);
         var autoPlayer = EngineObject.FindObjectOfType<AutoPlayer>()!;
@@ -113,10 +115,10 @@ public class AutoPlayerPlayTests
         Assert.True(HordeSize() >= AutoPlayer.HORDE_FOR_COPS);
     }
 
-    internal static TestMain AutoPlayed(int seed = 1, int? level = null)
+    internal static TestMain AutoPlayed(int seed = 1, int? level = null, AutoPlayerFlaws? flaws = null)
     {
         var main = new TestMain(seed, level);
-        AutoPlayerLauncher.Attach();
+        AutoPlayerLauncher.Attach(flaws);
         return main;
     }
 

@@ -29,6 +29,20 @@ public class AutoPlayerPreyTests
     }
 
     [Fact]
+    public void A_player_who_does_not_think_ahead_goes_for_whoever_is_nearest_guards_included()
+    {
+        using var main = new TestMain();
+        main.Step();
+        var map = main.game.map!;
+        var cop = Prey(map, cops: true).First();
+        // Standing right by a guard, a horde of one takes him rather than a civilian farther off.
+        var from = cop.transform.position + new Vector3(0.5f, 0f, 0f);
+        Assert.NotSame(cop, AutoPlayer.ChoosePrey(map, from, 1));
+
+        Assert.Same(cop, AutoPlayer.ChoosePrey(map, from, 1, anyKind: true));
+    }
+
+    [Fact]
     public void The_dead_are_no_prey()
     {
         using var main = new TestMain();

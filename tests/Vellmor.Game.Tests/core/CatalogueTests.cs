@@ -11,22 +11,23 @@ public class CatalogueTests
     [InlineData(6, "Map5")]
     [InlineData(7, "Map6")]
     [InlineData(12, "Map11")]
+    [InlineData(20, "Map19")]
     public void The_first_levels_play_the_templates_in_order(int level, string template)
     {
         using var scene = new TestScene(beforeBuild: store => store.SetInt("LEVEL1", level));
 
-        Assert.Contains("[Maps/Map] : 12 Map load !", scene.log.Of(LogLevel.Info));
+        Assert.Contains("[Maps/Map] : 20 Map load !", scene.log.Of(LogLevel.Info));
         Assert.Equal(template, scene.resources.GetMap()!.name);
     }
 
     [Fact]
     public void Levels_beyond_the_last_template_draw_one_anew_at_every_reset()
     {
-        using var scene = new TestScene(beforeBuild: store => store.SetInt("LEVEL1", 13));
+        using var scene = new TestScene(beforeBuild: store => store.SetInt("LEVEL1", 21));
 
         var drawn = Enumerable.Range(0, 150).Select(_ => scene.resources.GetMap()!.name).ToHashSet();
 
-        Assert.Equal(Enumerable.Range(0, 12).Select(i => $"Map{i}").Order(), drawn.Order());
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => $"Map{i}").Order(), drawn.Order());
     }
 
     [Fact]

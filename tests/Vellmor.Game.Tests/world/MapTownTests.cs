@@ -180,8 +180,8 @@ public class MapTownTests
             .Concat(town.rotating.Select(r => r.box)).Concat(town.surfaces.Where(s => !s.walkable).Select(s => s.keepOut)).Concat(parked);
     }
 
-    /// The level files the game ships, Map0 to Map11.
-    public static TheoryData<int> ShippedLevels => new(Enumerable.Range(0, 12));
+    /// The level files the game ships, Map0 to Map19.
+    public static TheoryData<int> ShippedLevels => new(Enumerable.Range(0, 20));
 
     /// A marker within the roof's footprint at its height stands on it.
     private static bool StandsOn(TownPiece roof, Vector3 at) =>
