@@ -17,7 +17,7 @@ internal static class StartupScene
             loop.scenes.Load(demo);
             return;
         }
-        RunOptions.Apply(options.level, options.abSample, options.autoplay, options.ads);
+        RunOptions.Apply(options.level, options.abSample, options.autoplay, options.ads, options.map);
         MainScene.Register(loop.scenes);
         loop.scenes.Load(MainScene.NAME);
     }

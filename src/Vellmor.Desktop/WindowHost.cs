@@ -45,8 +45,7 @@ internal sealed class WindowHost
         while (!WindowShouldClose() && !stop.requested && host.Frame())
         {
         }
-        host.Close();
-        return 0;
+        return host.Close() ? 0 : Program.OUTPUT_ERROR;
     }
 
     /// One frame: window keys, the game's step, drawing. Returns false after the last frame of a bounded run.
@@ -85,8 +84,9 @@ internal sealed class WindowHost
         return !last;
     }
 
-    /// Ends the game and closes the window; a screenshot not yet taken is of one more frame drawn now.
-    private void Close()
+    /// Ends the game and closes the window; a screenshot not yet taken is of one more frame drawn now. False when a
+    /// screenshot asked for could not be written.
+    private bool Close()
     {
         if (_options.screenshot != null && !_screenshotTaken)
         {
@@ -101,6 +101,7 @@ internal sealed class WindowHost
         _ui.Dispose();
         _renderer.Dispose();
         CloseWindow();
+        return _options.screenshot == null || _screenshotTaken;
     }
 
     private void Draw(int width, int height)
@@ -115,8 +116,7 @@ internal sealed class WindowHost
     {
         if (_options.screenshot is not { } path)
             return;
-        Screenshot.Save(path);
-        _screenshotTaken = true;
+        _screenshotTaken = Screenshot.Save(path);
     }
 
     private void OpenWindow()

@@ -15,24 +15,51 @@ public sealed partial class MapLoader : IContentLoader<Map>
 
     public Map? Load(string fullPath)
     {
-        if (new FileInfo(fullPath).Length > LevelLimits.MAX_FILE_BYTES)
-            return LeftOut(fullPath, $"the file is larger than {LevelLimits.MAX_FILE_BYTES / 1024} KB");
-        var file = ContentJson.Deserialize<MapFile>(File.ReadAllText(fullPath), out var error);
-        TownPlan? town = null;
-        var fault = error ?? FindFault(file!) ?? ReadTown(file!, out town) ?? MarkerFault(file!, town!);
-        if (fault != null)
-            return LeftOut(fullPath, fault);
-        var map = Build(Path.GetFileNameWithoutExtension(fullPath), file!, town!);
-        // Reaching needs the baked streets, so it is checked on the built template.
-        if (ReachFault(file!, map) is not { } unreachable)
+        if (Read(fullPath, out var fault) is { } map)
             return map;
-        EngineObject.DestroyImmediate(map.gameObject);
-        return LeftOut(fullPath, unreachable);
+        Log.Error($"map: {fullPath}: {fault}; the level template is left out");
+        return null;
     }
 
-    private static Map? LeftOut(string fullPath, string fault)
+    /// Checks a level file from anywhere exactly as the shipped ones are checked, in an engine loop of its own that
+    /// is gone afterwards; returns the fault (the field and the reason), or null for a level the game can play.
+    public static string? Check(string path)
     {
-        Log.Error($"map: {fullPath}: {fault}; the level template is left out");
+        var fullPath = Path.GetFullPath(path);
+        if (Directory.Exists(fullPath))
+            return "is a folder, not a level file";
+        if (!File.Exists(fullPath))
+            return "there is no such file";
+        using var loop = new EngineLoop();
+        try
+        {
+            return Read(fullPath, out var fault) == null ? fault : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot be read: {e.Message}";
+        }
+    }
+
+    /// The level template of a file, or null and the fault.
+    private static Map? Read(string fullPath, out string? fault)
+    {
+        fault = null;
+        if (new FileInfo(fullPath).Length > LevelLimits.MAX_FILE_BYTES)
+        {
+            fault = $"the file is larger than {LevelLimits.MAX_FILE_BYTES / 1024} KB";
+            return null;
+        }
+        var file = ContentJson.Deserialize<MapFile>(File.ReadAllText(fullPath), out var error);
+        TownPlan? town = null;
+        fault = error ?? FindFault(file!) ?? ReadTown(file!, out town) ?? MarkerFault(file!, town!);
+        if (fault != null)
+            return null;
+        var map = Build(Path.GetFileNameWithoutExtension(fullPath), file!, town!);
+        // Reaching needs the baked streets, so it is checked on the built template.
+        if ((fault = ReachFault(file!, map)) == null)
+            return map;
+        EngineObject.DestroyImmediate(map.gameObject);
         return null;
     }
 
