@@ -39,6 +39,9 @@ public sealed class ResourcesManager : AResourcesManager
     /// Adds a material under a name.
     public void RegisterMaterial(string name, Material material) => materials = Add(materials, name, material, "material");
 
+    /// True when a template of the name was registered (asked without a log line).
+    public bool HasTemplate(string name) => Array.Exists(templates, t => t.name == name);
+
     /// The first template of the name, or null (logged): the caller skips what it meant to spawn.
     public GameObject? GetTemplate(string name) => Find(templates, name, "template");
 

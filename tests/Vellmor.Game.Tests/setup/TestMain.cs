@@ -14,10 +14,11 @@ internal sealed class TestMain : IDisposable
     public InputState input { get; }
 
     /// ads: the run's ad network, as the command line's --ads gives it; none unless a test asks, so the screens'
-    /// tests meet no advertisement.
-    public TestMain(int seed = 1, int? level = null, string? abSample = null, string? ads = HouseAdSettings.OFF)
+    /// tests meet no advertisement. contentFiles: a content folder of the test's own instead of the game's.
+    public TestMain(int seed = 1, int? level = null, string? abSample = null, string? ads = HouseAdSettings.OFF,
+        IReadOnlyDictionary<string, string>? contentFiles = null)
     {
-        world = new TestWorld(seed);
+        world = new TestWorld(seed, contentFiles);
         input = world.loop.GetModule<InputState>();
         input.AddSource(_hands);
         world.loop.GetModule<CanvasSet>().SetScreenSize((int)UiViewport.REFERENCE_WIDTH, (int)UiViewport.REFERENCE_HEIGHT);

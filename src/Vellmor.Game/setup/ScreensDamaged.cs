@@ -1,0 +1,20 @@
+using static Vellmor.Setup.UiBuild;
+
+namespace Vellmor.Setup;
+
+/// The damaged-content notice: a dark veil over the whole home screen, catching every press, with the message in
+/// its middle. Shown only when the content is damaged (see DamagedContentNotice).
+internal static class ScreensDamaged
+{
+    public static DamagedContentNotice Build(GameObject canvas)
+    {
+        var root = Fill(canvas, "DamagedContent");
+        Paint(root, UiShape.Rectangle, UiPalette.Panel, 0f, catchesPointer: true);
+        var notice = root.AddComponent<DamagedContentNotice>();
+        UiIcons.Crown(root, Top, new Vector2(0f, -500f), 220f);
+        ShadowedLabel(root, "Title", DamagedContentNotice.TITLE, 76f, UiPalette.Gold, Middle, new Vector2(0f, 260f), new Vector2(1200f, 140f));
+        notice.detail = Label(Place(root, "Detail", Middle, new Vector2(0f, -80f), new Vector2(1200f, 480f)),
+            DamagedContentNotice.HOW_TO_MEND, 62f, UiPalette.Paper);
+        return notice;
+    }
+}
