@@ -21,6 +21,7 @@ internal sealed class WindowHost
     private readonly HostPause _pause;
     private bool _screenshotTaken;
     private readonly ScreenshotBurst? _burst;
+    private readonly RaylibInputSource _input = new();
 
     private WindowHost(Options options, string dataFolder)
     {
@@ -51,13 +52,12 @@ internal sealed class WindowHost
     /// One frame: window keys, the game's step, drawing. Returns false after the last frame of a bounded run.
     private bool Frame()
     {
+        _input.BeginFrame();
         bool wasPaused = _pause.paused;
         // A hit pause holds the game like the host's pause does, without the overlay.
         bool advance = _pause.Update(ReadPauseInputs()) && !HitPause.Holds(_session.loop, GetFrameTime());
         if (_pause.paused != wasPaused)
             Log.Info(_pause.paused ? "paused" : "resumed");
-        if (_pause.paused)
-            DiscardQueuedKeys();
         if (IsKeyPressed(KeyboardKey.F11))
             ToggleBorderlessWindowed();
         if (IsKeyPressed(KeyboardKey.F3))
@@ -138,22 +138,15 @@ internal sealed class WindowHost
         SetTargetFPS(_options.frameLimit != null ? 0 : 60);
     }
 
-    private static void AttachDevices(EngineLoop loop)
+    private void AttachDevices(EngineLoop loop)
     {
-        loop.GetModule<InputState>().AddSource(new RaylibInputSource());
+        loop.GetModule<InputState>().AddSource(_input);
         loop.GetModule<AudioSystem>().backend = new RaylibAudioBackend();   // silent by itself without a sound card
         loop.GetModule<HapticsSystem>().backend = new RaylibHaptics();
     }
 
-    private static PauseInputs ReadPauseInputs() => new(
-        IsKeyPressed(KeyboardKey.Escape), IsKeyReleased(KeyboardKey.Escape),
+    private PauseInputs ReadPauseInputs() => new(
+        _input.WasPressed(Key.Escape, KeyboardKey.Escape), _input.WasReleased(Key.Escape, KeyboardKey.Escape),
         IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), IsWindowFocused());
 
-    /// Keys typed while the game is held stay out of it: the input source would read them from raylib's queue later.
-    private static void DiscardQueuedKeys()
-    {
-        while (GetKeyPressed() != 0)
-        {
-        }
-    }
 }

@@ -5,8 +5,9 @@ namespace Vellmor.Desktop;
 
 /// Reads the window's mouse, keyboard and first gamepad into the engine's input each frame.
 /// Keys come from raylib's key queue as well as its key state: a press and release inside one frame leaves no trace in
-/// the state, only in the queue, and is passed on as both. The mouse has no such queue, so a click shorter than a
-/// frame is not seen. The pointer is mapped through the same viewport the UI is drawn with.
+/// the state, only in the queue, and is passed on as both. The host takes the queue once at the start of each frame
+/// (BeginFrame), so the pause reads the same taps and a tap typed while the game is held never reaches it later.
+/// The pointer is mapped through the same viewport the UI is drawn with.
 public sealed class RaylibInputSource : IInputSource
 {
     /// Stick deflection below this reads as centred; above it the range is stretched back to 0..1.
@@ -20,22 +21,39 @@ public sealed class RaylibInputSource : IInputSource
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private bool _mouseHeld;
 
+    /// Starts a window frame: forgets last frame's taps and takes this frame's off raylib's queue.
+    public void BeginFrame()
+    {
+        Array.Clear(_queued);
+        TakeQueue();
+    }
+
+    /// The key went down this frame: held now after being up, or tapped (pressed and released) within the frame.
+    public bool WasPressed(Key key, KeyboardKey code) => _queued[(int)key] || Raylib.IsKeyPressed(code);
+
+    /// The key came up this frame, after being held or within a tap.
+    public bool WasReleased(Key key, KeyboardKey code) => Raylib.IsKeyReleased(code) || _queued[(int)key] && !Raylib.IsKeyDown(code);
+
     /// Writes this frame's mouse, keys and stick into the state.
     public void Poll(InputState state, double time)
     {
+        TakeQueue();
         PollKeys(state);
         PollMouse(state);
         state.SetGamepadStick(Raylib.IsGamepadAvailable(0) ? ReadStick() : Vector2.Zero);
     }
 
-    private void PollKeys(InputState state)
+    private void TakeQueue()
     {
-        Array.Clear(_queued);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if ((uint)code < _byRaylibKey.Length && _byRaylibKey[code] is var key and not Key.None)
                 _queued[(int)key] = true;
         }
+    }
+
+    private void PollKeys(InputState state)
+    {
         for (int code = 0; code < _byRaylibKey.Length; code++)
         {
             var key = _byRaylibKey[code];
