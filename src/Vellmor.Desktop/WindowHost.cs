@@ -100,6 +100,7 @@ internal sealed class WindowHost
         _overlay.Dispose();
         _ui.Dispose();
         _renderer.Dispose();
+        _input.Dispose();
         CloseWindow();
         return _options.screenshot == null || _screenshotTaken;
     }
@@ -147,6 +148,6 @@ internal sealed class WindowHost
 
     private PauseInputs ReadPauseInputs() => new(
         _input.WasPressed(Key.Escape, KeyboardKey.Escape), _input.WasReleased(Key.Escape, KeyboardKey.Escape),
-        IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), IsWindowFocused());
+        _input.mousePressed, _input.mouseReleased, IsWindowFocused());
 
 }
