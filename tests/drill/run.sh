@@ -67,22 +67,22 @@ content_case finish-outside Maps/Map0.json '"town": {' '"finish": { "min": [-5, 
 content_case wide-scatter Maps/Map0.json '"stationaryRange": 1.5' '"stationaryRange": 1000' 'Map0.json: field "stationaryRange": must be a number from 0 to 20'
 content_case ten-thousand-cops Maps/Map0.json '"copAmount": 2,' '"copAmount": 10000,' 'Map0.json: field "copAmount": must be between 0 and 250'
 
-copy_game
-rm -rf "$work/game/content/Maps"
-play "$work/game/CrownedHorde.dll" --headless --frames 60 --report --data-dir "$work/data-nomaps"
-if status_is 0 && said "content: The game's content is damaged (no level could be read)" "$work/data-nomaps/log.txt" && [ "$(report state)" = Home ]; then
-  pass "no Maps folder: the home screen says the content is damaged and play never starts"
-else
-  fail "no Maps folder: status $(cat "$work/run.status"), state $(report state)"
-fi
-copy_game
-rm -rf "$work/game/content/Animators"
-play "$work/game/CrownedHorde.dll" --headless --frames 60 --report --data-dir "$work/data-noanim"
-if status_is 0 && said "content: The game's content is damaged (no townspeople could be made)" "$work/data-noanim/log.txt" && [ "$(report state)" = Home ]; then
-  pass "no animator: the home screen says the content is damaged"
-else
-  fail "no animator: status $(cat "$work/run.status"), state $(report state)"
-fi
+# A folder of the content gone: the home screen says what is missing, and play never starts.
+missing_case() {
+  local folder=$1 missing=$2
+  copy_game
+  rm -rf "$work/game/content/$folder"
+  local data="$work/data-no-$folder"
+  play "$work/game/CrownedHorde.dll" --headless --frames 60 --report --data-dir "$data"
+  if status_is 0 && said "content: The game's content is damaged ($missing)" "$data/log.txt" && [ "$(report state)" = Home ]; then
+    pass "no $folder folder: the home screen says the content is damaged ($missing) and play never starts"
+  else
+    fail "no $folder folder: status $(cat "$work/run.status"), state $(report state)"
+  fi
+}
+
+missing_case Maps "no level could be read"
+missing_case Animators "no townspeople could be made"
 
 # --- Damaged saves: what reads is kept, what cannot be read is left alone ------------------------------------------
 game="$built/CrownedHorde.dll"
