@@ -60,6 +60,9 @@ internal sealed record Options
     /// Mix every sound the run plays into this WAV file, written at exit.
     public string? audioOut { get; init; }
 
+    /// Play this level file, from anywhere, at every level instead of the shipped ones.
+    public string? map { get; init; }
+
     /// The frame the run stops after, when --frames or --seconds bounds it (the earlier of the two).
     public int? frameLimit => (frames, seconds) switch
     {

@@ -3,11 +3,15 @@ using Vellmor.Engine;
 namespace Vellmor.Desktop;
 
 /// The program: reads the command line, checks that a window can open, and runs the game with or without one.
-/// Exit status: 0 after a clean end, 1 after a crash, 2 for a bad command line or no display.
+/// Exit status: 0 after a clean end, 1 after a crash, 2 for a bad command line or no display, 3 when a file the run
+/// was asked to write (the screenshot) could not be written.
 internal static class Program
 {
     /// The status for a bad command line or a missing display.
     public const int USAGE_ERROR = 2;
+
+    /// The status of a run that played but could not write what it was asked to.
+    public const int OUTPUT_ERROR = 3;
 
     private static int Main(string[] args)
     {

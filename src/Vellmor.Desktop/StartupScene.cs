@@ -17,7 +17,8 @@ internal static class StartupScene
             loop.scenes.Load(demo);
             return;
         }
-        RunOptions.Apply(options.level, options.abSample, options.autoplay, options.ads, options.casual ? AutoPlayerFlaws.Casual : null);
+        RunOptions.Apply(options.level, options.abSample, options.autoplay, options.ads, options.casual ? AutoPlayerFlaws.Casual : null,
+            options.map);
         MainScene.Register(loop.scenes);
         loop.scenes.Load(MainScene.NAME);
     }

@@ -21,6 +21,7 @@ internal sealed class WindowHost
     private readonly HostPause _pause;
     private bool _screenshotTaken;
     private readonly ScreenshotBurst? _burst;
+    private readonly RaylibInputSource _input = new();
 
     private WindowHost(Options options, string dataFolder)
     {
@@ -45,20 +46,18 @@ internal sealed class WindowHost
         while (!WindowShouldClose() && !stop.requested && host.Frame())
         {
         }
-        host.Close();
-        return 0;
+        return host.Close() ? 0 : Program.OUTPUT_ERROR;
     }
 
     /// One frame: window keys, the game's step, drawing. Returns false after the last frame of a bounded run.
     private bool Frame()
     {
+        _input.BeginFrame();
         bool wasPaused = _pause.paused;
         // A hit pause holds the game like the host's pause does, without the overlay.
         bool advance = _pause.Update(ReadPauseInputs()) && !HitPause.Holds(_session.loop, GetFrameTime());
         if (_pause.paused != wasPaused)
             Log.Info(_pause.paused ? "paused" : "resumed");
-        if (_pause.paused)
-            DiscardQueuedKeys();
         if (IsKeyPressed(KeyboardKey.F11))
             ToggleBorderlessWindowed();
         if (IsKeyPressed(KeyboardKey.F3))
@@ -85,8 +84,9 @@ internal sealed class WindowHost
         return !last;
     }
 
-    /// Ends the game and closes the window; a screenshot not yet taken is of one more frame drawn now.
-    private void Close()
+    /// Ends the game and closes the window; a screenshot not yet taken is of one more frame drawn now. False when a
+    /// screenshot asked for could not be written.
+    private bool Close()
     {
         if (_options.screenshot != null && !_screenshotTaken)
         {
@@ -100,7 +100,9 @@ internal sealed class WindowHost
         _overlay.Dispose();
         _ui.Dispose();
         _renderer.Dispose();
+        _input.Dispose();
         CloseWindow();
+        return _options.screenshot == null || _screenshotTaken;
     }
 
     private void Draw(int width, int height)
@@ -115,8 +117,7 @@ internal sealed class WindowHost
     {
         if (_options.screenshot is not { } path)
             return;
-        Screenshot.Save(path);
-        _screenshotTaken = true;
+        _screenshotTaken = Screenshot.Save(path);
     }
 
     private void OpenWindow()
@@ -140,21 +141,14 @@ internal sealed class WindowHost
 
     private void AttachDevices(EngineLoop loop)
     {
-        loop.GetModule<InputState>().AddSource(new RaylibInputSource());
+        loop.GetModule<InputState>().AddSource(_input);
         // silent by itself without a sound card; the file's mix is heard all the same
         loop.GetModule<AudioSystem>().backend = AudioOutFile.With(new RaylibAudioBackend(), _options.audioOut);
         loop.GetModule<HapticsSystem>().backend = new RaylibHaptics();
     }
 
-    private static PauseInputs ReadPauseInputs() => new(
-        IsKeyPressed(KeyboardKey.Escape), IsKeyReleased(KeyboardKey.Escape),
-        IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left), IsWindowFocused());
+    private PauseInputs ReadPauseInputs() => new(
+        _input.WasPressed(Key.Escape, KeyboardKey.Escape), _input.WasReleased(Key.Escape, KeyboardKey.Escape),
+        _input.mousePressed, _input.mouseReleased, IsWindowFocused());
 
-    /// Keys typed while the game is held stay out of it: the input source would read them from raylib's queue later.
-    private static void DiscardQueuedKeys()
-    {
-        while (GetKeyPressed() != 0)
-        {
-        }
-    }
 }

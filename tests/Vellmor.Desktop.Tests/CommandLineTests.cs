@@ -23,7 +23,7 @@ public class CommandLineTests
     {
         using var folder = new TempFolder();
         var script = Path.Combine(folder.path, "taps.json");
-        File.WriteAllText(script, "[]");
+        File.WriteAllText(script, """[ { "at": 1, "event": "keyDown", "key": "Space" } ]""");
 
         var options = Read("--headless", "--frames", "600", "--seconds", "2.5", "--seed", "-7", "--data-dir", "saves",
             "--log", "run.log", "--report", "--input-script", script, "--level", "3", "--ab-sample", "sound", "--autoplay",
@@ -65,14 +65,21 @@ public class CommandLineTests
     [InlineData("--seconds Infinity", "--seconds needs a number of seconds above 0")]
     [InlineData("--seconds 2,5", "--seconds needs a number of seconds above 0")]
     [InlineData("--seed lucky", "--seed needs a whole number, not 'lucky'")]
-    [InlineData("--level 0", "--level needs a whole number of 1 or more, not '0'")]
+    [InlineData("--level 0", "--level needs a whole number from 1 to 9999, not '0'")]
     [InlineData("--demo zoo", "--demo must be one of")]
     [InlineData("--casual", "--casual needs --autoplay")]
     [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
     [InlineData("--screenshot-every 0.1", "--screenshot-every needs --screenshot FILE.png")]
     [InlineData("--screenshot shot.png --screenshot-every 0", "--screenshot-every needs a number of seconds above 0")]
-    [InlineData("--input-script /no/such/script.json", "--input-script: there is no file '/no/such/script.json'")]
+    [InlineData("--input-script /no/such/script.json", "--input-script '/no/such/script.json' there is no such file")]
+    [InlineData("--input-script /tmp", "--input-script '/tmp' is a folder, not a script file")]
+    [InlineData("--level 2147483647", "--level needs a whole number from 1 to 9999, not '2147483647'")]
+    [InlineData("--seconds 1e-9", "--seconds 1E-09 is shorter than one frame")]
+    [InlineData("--ab-sample zzz", "--ab-sample must be one of control, more-people, instant-zomby-no-ragdoll, ads10s, sound, not 'zzz'")]
+    [InlineData("--screenshot /etc/hostname/shot.png", "--screenshot '/etc/hostname/shot.png': /etc/hostname is a file, not a folder")]
+    [InlineData("--screenshot /tmp", "--screenshot must name a .png file")]
+    [InlineData("--map /no/such/level.json", "--map /no/such/level.json: there is no such file")]
     [InlineData("--fast", "Unrecognized command or argument '--fast'")]
     [InlineData("level3", "Unrecognized command or argument 'level3'")]
     public void A_bad_value_is_refused_with_what_was_expected(string line, string message)
@@ -82,6 +89,38 @@ public class CommandLineTests
         Assert.Null(outcome.options);
         Assert.False(outcome.isInformational);
         Assert.Contains(outcome.errors, e => e.Contains(message, StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string> BadScripts => new()
+    {
+        { "", "not JSON" },
+        { "{ \"at\": 1 }", "expected a list of entries, found Object" },
+        { "[]", "holds no entry to play" },
+        { "[ { \"at\": 1, \"event\": \"keyDown\", \"key\": \"Space\" }, { \"at\": \"soon\" } ]", "entry 1:" },
+    };
+
+    [Theory, MemberData(nameof(BadScripts))]
+    public void An_input_script_that_is_not_a_list_of_good_entries_is_refused_with_its_fault(string text, string fault)
+    {
+        using var folder = new TempFolder();
+        var script = Path.Combine(folder.path, "taps.json");
+        File.WriteAllText(script, text);
+
+        var outcome = CommandLine.Parse(["--input-script", script]);
+
+        Assert.Null(outcome.options);
+        Assert.Contains(outcome.errors, e => e.StartsWith($"--input-script '{script}' ", StringComparison.Ordinal) && e.Contains(fault, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_sample_name_as_long_as_a_page_is_refused_and_echoed_short()
+    {
+        var outcome = CommandLine.Parse(["--ab-sample", new string('x', 10_000)]);
+
+        var error = Assert.Single(outcome.errors);
+        Assert.StartsWith("--ab-sample must be one of control, ", error);
+        Assert.True(error.Length < 200, error);
+        Assert.Equal("control", Read("--ab-sample", "control").abSample);
     }
 
     [Fact]

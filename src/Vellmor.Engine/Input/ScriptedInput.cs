@@ -44,6 +44,40 @@ public sealed class ScriptedInput : IInputSource
     /// Reads a script from JSON text; <paramref name="source"/> names it in log lines.
     public static ScriptedInput FromJson(string text, string source = "(text)")
     {
+        var problem = Parse(text, out var events, (index, entryProblem) =>
+            Log.Error($"input script {source}: entry {index}: {entryProblem}; skipped"));
+        if (problem != null)
+            Log.Error($"input script {source}: {problem}");
+        return Of(events);
+    }
+
+    /// Why the file cannot be played as a script: a folder, unreadable, not JSON, not a list, a bad entry or no
+    /// entry at all; null for a good script. The host refuses such a file before the game starts.
+    public static string? FileProblem(string path)
+    {
+        if (Directory.Exists(path))
+            return "is a folder, not a script file";
+        if (!File.Exists(path))
+            return "there is no such file";
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot be read: {e.Message}";
+        }
+        string? firstBad = null;
+        var problem = Parse(text, out var events, (index, entryProblem) => firstBad ??= $"entry {index}: {entryProblem}");
+        return problem ?? firstBad ?? (events.Count == 0 ? "holds no entry to play" : null);
+    }
+
+    // The entries of a script text; a bad entry is handed to badEntry and left out, a text that is no list of
+    // entries gives its problem.
+    private static string? Parse(string text, out List<InputEvent> events, Action<int, string> badEntry)
+    {
+        events = [];
         JsonDocument doc;
         try
         {
@@ -51,27 +85,22 @@ public sealed class ScriptedInput : IInputSource
         }
         catch (JsonException e)
         {
-            Log.Error($"input script {source}: not JSON: {ContentJson.Describe(e)}");
-            return new([]);
+            return $"not JSON: {ContentJson.Describe(e)}";
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Array)
-            {
-                Log.Error($"input script {source}: expected a list of entries, found {doc.RootElement.ValueKind}");
-                return new([]);
-            }
-            var events = new List<InputEvent>();
+                return $"expected a list of entries, found {doc.RootElement.ValueKind}";
             int index = 0;
             foreach (var entry in doc.RootElement.EnumerateArray())
             {
                 if (ScriptEntry.TryRead(entry, out var e, out var problem))
                     events.Add(e);
                 else
-                    Log.Error($"input script {source}: entry {index}: {problem}; skipped");
+                    badEntry(index, problem);
                 index++;
             }
-            return Of(events);
+            return null;
         }
     }
 

@@ -17,13 +17,19 @@ public sealed partial class PhysicsWorld : IFixedStepModule, IShutdownModule
     internal readonly TriggerTracker triggers = new();
     internal readonly CollisionFilter filter;
 
-    // The engine's own notes (a new world, a table growing) are noise; its warnings and errors go to the log.
+    /// How often a physics warning that keeps coming is counted in the log.
+    public static readonly TimeSpan REPEAT_INTERVAL = TimeSpan.FromSeconds(10);
+
+    private static readonly RepeatedLines _physicsLines = new(REPEAT_INTERVAL);
+
+    // The engine's own notes (a new world, a table growing) are noise; its warnings and errors go to the log, each
+    // once and then as a count, since a dense pile can repeat one every step.
     static PhysicsWorld() => Logger.Listener = static (level, message) =>
     {
         if (level == Logger.LogLevel.Error)
-            Log.Error($"physics: {message}");
+            _physicsLines.Write(LogLevel.Error, $"physics: {message}");
         else if (level == Logger.LogLevel.Warning)
-            Log.Warning($"physics: {message}");
+            _physicsLines.Write(LogLevel.Warning, $"physics: {message}");
     };
 
     /// Makes the world of the current thread's loop: two substeps per 0.02 s step, one thread, regular solving.

@@ -1,9 +1,12 @@
 namespace Vellmor.Engine;
 
 /// The player's persistent store of ints, floats and texts under string keys.
-/// Values change in memory at once; the file follows at most every half second (through Tick) or at once (Save),
-/// written atomically so a killed process always leaves a readable file. A failed write is logged and
-/// retried later with the values kept in memory; nothing here throws toward the game. Main thread only.
+/// Values change in memory at once; the file follows at most every half second (through Tick, written on a worker
+/// thread so a frame never waits for the disk) or at once (Save, which also waits for a write under way: the host
+/// calls it at quit), written atomically so a killed process always leaves a readable file. A failed write is
+/// logged and retried later with the values kept in memory; nothing here throws toward the game. A file that cannot
+/// be read for lack of permission, or a folder in its place, is left alone and the run plays without saving.
+/// Main thread only (the worker only writes a text made on it).
 /// A key holds one value of one type. Read as another type: a float read as an int is truncated toward zero
 /// (saturating at the int range, NaN reads 0), an int read as a float is converted, and a number read as text
 /// or a text read as a number gives the caller's default.
@@ -19,7 +22,8 @@ public sealed class KeyValueStore
     private double _now;
     private double _lastWriteTime = double.NegativeInfinity;
     private bool _failing;
-    private bool _unreadableFileInPlace;
+    private PrefsStart _start;
+    private Task<string?>? _writing;
 
     /// The store's file.
     public string path { get; }
@@ -31,7 +35,8 @@ public sealed class KeyValueStore
     public KeyValueStore(string filePath)
     {
         path = Path.GetFullPath(filePath);
-        _values = PrefsFile.Read(path, out _unreadableFileInPlace);
+        _values = PrefsFile.Read(path, out _start);
+        isDirty = _start == PrefsStart.Trimmed;
     }
 
     /// Opens the store kept in a data folder's prefs.json.
@@ -87,37 +92,89 @@ public sealed class KeyValueStore
         isDirty = true;
     }
 
-    /// Called by the host once per frame with its real-time clock: writes the file when something changed
-    /// and at least half a second passed since the last write.
+    /// Called by the host once per frame with its real-time clock: when something changed and at least half a
+    /// second passed since the last write, hands the file to a worker thread to write.
     public void Tick(double realTimeSeconds)
     {
         _now = realTimeSeconds;
-        if (isDirty && realTimeSeconds - _lastWriteTime >= SAVE_INTERVAL_SECONDS)
-            Save();
+        if (_writing is { IsCompleted: true })
+            Collect();
+        if (isDirty && _writing == null && realTimeSeconds - _lastWriteTime >= SAVE_INTERVAL_SECONDS)
+            StartWrite(background: true);
     }
 
-    /// Writes the file now (the host calls it at quit); returns false when the write failed, which is logged.
+    /// Writes the file now, after any write under way (the host calls it at quit); returns false when the write
+    /// failed, which is logged.
     public bool Save()
     {
+        WaitForWrite();
+        if (_start == PrefsStart.KeptOut)
+            return false;   // said once when the store opened
+        StartWrite(background: false);
+        return !_failing;
+    }
+
+    /// Waits for a write under way and takes in its outcome.
+    public void WaitForWrite()
+    {
+        if (_writing == null)
+            return;
+        _writing.Wait();
+        Collect();
+    }
+
+    private void StartWrite(bool background)
+    {
         _lastWriteTime = _now;
+        if (_start == PrefsStart.KeptOut)
+        {
+            isDirty = false;
+            return;
+        }
         // A file we could not read may still hold the player's progress: never write over it.
-        if (_unreadableFileInPlace && File.Exists(path))
-            _unreadableFileInPlace = !PrefsFile.MoveAside(path, "it could not be read when the game started");
-        var problem = _unreadableFileInPlace ? "an unreadable older file is in the way and is kept" : PrefsFile.TryWrite(path, _values);
+        if (_start == PrefsStart.InTheWay && File.Exists(path) && PrefsFile.MoveAside(path, "it could not be read when the game started"))
+            _start = PrefsStart.Ready;
+        if (_start == PrefsStart.InTheWay && File.Exists(path))
+        {
+            Report("an unreadable older file is in the way and is kept");
+            return;
+        }
+        var text = PrefsFile.Serialize(_values);
+        isDirty = false;
+        var file = path;
+        var writing = new Task<string?>(() => PrefsFile.TryWrite(file, text));
+        _writing = writing;
+        if (background)
+            writing.Start(TaskScheduler.Default);
+        else
+        {
+            writing.RunSynchronously();
+            Collect();
+        }
+    }
+
+    // The outcome of the write that finished: logged here, on the store's own thread.
+    private void Collect()
+    {
+        var problem = _writing!.Result;
+        _writing = null;
         if (problem == null)
         {
             if (_failing)
                 Log.Info($"storage: {path} is written again");
             _failing = false;
-            isDirty = false;
-            return true;
+            return;
         }
+        Report(problem);
+    }
+
+    private void Report(string problem)
+    {
         // One error per run of failures: a full disk retried twice a second must not flood the log.
         if (!_failing)
             Log.Error($"storage: cannot write {path} ({problem}); the values stay in memory and the write is retried");
         _failing = true;
         isDirty = true;
-        return false;
     }
 
     private void Set(string key, StoredValue value)

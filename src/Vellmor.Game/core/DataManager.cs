@@ -9,17 +9,19 @@ public sealed class DataManager : ADataManager
     public const string LEVEL = "LEVEL";
     public const string NUMCHARACTER = "NUMCHARACTER";
     public const int DEFAULT_LEVEL = 1;
+    /// The last level: a win there plays it again, so the count never runs past what the store and the home screen hold.
+    public const int MAX_LEVEL = 9999;
     public const string DEFAULT_PSEUDO = "Player";
     public const int NO_CHARACTER = -1;
 
     public DataManager() : base("", 1) { }
 
-    /// The stored level; levels count from 1, so a hand-edited 0 or below plays level 1.
-    public int GetLevel() => Math.Max(GetInt(LEVEL, DEFAULT_LEVEL), DEFAULT_LEVEL);
+    /// The stored level; levels count from 1 to MAX_LEVEL, so a hand-edited 0 plays level 1 and a huge one the last.
+    public int GetLevel() => Math.Clamp(GetInt(LEVEL, DEFAULT_LEVEL), DEFAULT_LEVEL, MAX_LEVEL);
 
     public int NextLevel()
     {
-        int level = GetLevel() + 1;
+        int level = Math.Min(GetLevel() + 1, MAX_LEVEL);
         SetInt(LEVEL, level);
         return level;
     }

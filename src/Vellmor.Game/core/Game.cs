@@ -40,6 +40,11 @@ public sealed class Game : QVBehaviour
         {
             if (value == _state)
                 return;
+            if (value == States.Playing && map == null)
+            {
+                Log.Warning("Game: no level was built, so play does not start");
+                return;
+            }
             _state = value;
             int change = ++_changes;
             // A change asked for while this one runs (a listener, the home screen starting play at once) runs

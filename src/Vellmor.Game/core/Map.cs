@@ -42,12 +42,19 @@ public sealed partial class Map : QVBehaviour
         NavMesh.Warm();
     }
 
-    /// The "more-people" crowd: twice the civilians, three times the cops; the sleepers stay as they are.
+    /// The "more-people" crowd: twice the civilians, three times the cops, the sleepers as they are; a crowd past what
+    /// the game plays shrinks back in proportion.
     public void MorePeople()
     {
         aIAmount *= 2;
         stationaryAmount *= 2;
         copAmount *= 3;
+        int all = aIAmount + stationaryAmount + copAmount;
+        if (all <= LevelLimits.MAX_CHARACTERS)
+            return;
+        aIAmount = aIAmount * LevelLimits.MAX_CHARACTERS / all;
+        stationaryAmount = stationaryAmount * LevelLimits.MAX_CHARACTERS / all;
+        copAmount = copAmount * LevelLimits.MAX_CHARACTERS / all;
     }
 
     public GameObject? GetStartingPos() => playerPos;

@@ -6,9 +6,6 @@ namespace Vellmor;
 /// reason, and reads as missing, so the catalogue treats it as the end of the numbering.
 public sealed partial class MapLoader : IContentLoader<Map>
 {
-    /// More people than this in one level is a typo, not a design (and would overflow "more-people").
-    public const int MAX_AMOUNT = 1000;
-
     /// How far the open square of a file without a town reaches beyond its outermost marker.
     public const float OPEN_SQUARE_MARGIN = 10f;
 
@@ -18,15 +15,52 @@ public sealed partial class MapLoader : IContentLoader<Map>
 
     public Map? Load(string fullPath)
     {
-        var file = ContentJson.Deserialize<MapFile>(File.ReadAllText(fullPath), out var error);
-        TownPlan? town = null;
-        var fault = error ?? FindFault(file!) ?? ReadTown(file!, out town) ?? MarkerFault(file!, town!);
-        if (fault != null)
+        if (Read(fullPath, out var fault) is { } map)
+            return map;
+        Log.Error($"map: {fullPath}: {fault}; the level template is left out");
+        return null;
+    }
+
+    /// Checks a level file from anywhere exactly as the shipped ones are checked, in an engine loop of its own that
+    /// is gone afterwards; returns the fault (the field and the reason), or null for a level the game can play.
+    public static string? Check(string path)
+    {
+        var fullPath = Path.GetFullPath(path);
+        if (Directory.Exists(fullPath))
+            return "is a folder, not a level file";
+        if (!File.Exists(fullPath))
+            return "there is no such file";
+        using var loop = new EngineLoop();
+        try
         {
-            Log.Error($"map: {fullPath}: {fault}; the level template is left out");
+            return Read(fullPath, out var fault) == null ? fault : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot be read: {e.Message}";
+        }
+    }
+
+    /// The level template of a file, or null and the fault.
+    private static Map? Read(string fullPath, out string? fault)
+    {
+        fault = null;
+        if (new FileInfo(fullPath).Length > LevelLimits.MAX_FILE_BYTES)
+        {
+            fault = $"the file is larger than {LevelLimits.MAX_FILE_BYTES / 1024} KB";
             return null;
         }
-        return Build(Path.GetFileNameWithoutExtension(fullPath), file!, town!);
+        var file = ContentJson.Deserialize<MapFile>(File.ReadAllText(fullPath), out var error);
+        TownPlan? town = null;
+        fault = error ?? FindFault(file!) ?? ReadTown(file!, out town) ?? MarkerFault(file!, town!);
+        if (fault != null)
+            return null;
+        var map = Build(Path.GetFileNameWithoutExtension(fullPath), file!, town!);
+        // Reaching needs the baked streets, so it is checked on the built template.
+        if ((fault = ReachFault(file!, map)) == null)
+            return map;
+        EngineObject.DestroyImmediate(map.gameObject);
+        return null;
     }
 
     /// A file without a town plays on an open square around its markers.
@@ -39,11 +73,14 @@ public sealed partial class MapLoader : IContentLoader<Map>
     }
 
     private static string? FindFault(MapFile f) =>
-        Amount(f.aIAmount, "aIAmount", required: true)
-        ?? Amount(f.stationaryAmount, "stationaryAmount", required: true)
-        ?? Amount(f.copAmount, "copAmount", required: true)
-        ?? Amount(f.sleepingCopsAmount, "sleepingCopsAmount", required: false)
-        ?? (f.stationaryRange is { } r && !(r >= 0f && float.IsFinite(r)) ? Field("stationaryRange", "must be a number of 0 or more") : null)
+        Amount(f.aIAmount, "aIAmount", LevelLimits.MAX_WALKING, required: true)
+        ?? Amount(f.stationaryAmount, "stationaryAmount", LevelLimits.MAX_STANDING, required: true)
+        ?? Amount(f.copAmount, "copAmount", LevelLimits.MAX_COPS, required: true)
+        ?? Amount(f.sleepingCopsAmount, "sleepingCopsAmount", LevelLimits.MAX_COPS, required: false)
+        ?? (f.aIAmount + f.stationaryAmount + f.copAmount > LevelLimits.MAX_CHARACTERS
+            ? Field("aIAmount", $"walking, standing and cops come to more than {LevelLimits.MAX_CHARACTERS} people in all") : null)
+        ?? (f.stationaryRange is { } r && !(r >= 0f && r <= LevelLimits.MAX_SCATTER)
+            ? Field("stationaryRange", $"must be a number from 0 to {LevelLimits.MAX_SCATTER}") : null)
         ?? (f.playerPos == null ? Field("playerPos", "missing") : Position(f.playerPos, "playerPos"))
         ?? Spots(f.aIStationary, "aIStationary", f.stationaryAmount > 0, "needs a standing spot when stationaryAmount is above 0")
         ?? Paths(f.aISpots, f.aIAmount > 0)
@@ -54,20 +91,26 @@ public sealed partial class MapLoader : IContentLoader<Map>
 
     private static string Field(string name, string reason) => $"field \"{name}\": {reason}";
 
-    private static string? Amount(int? value, string name, bool required) => value switch
+    private static string? Amount(int? value, string name, int max, bool required) => value switch
     {
-        null when required => Field(name, "missing"),
-        < 0 or > MAX_AMOUNT => Field(name, $"must be between 0 and {MAX_AMOUNT}, found {value}"),
+        null => required ? Field(name, "missing") : null,
+        { } n when n < 0 || n > max => Field(name, $"must be between 0 and {max}, found {n}"),
         _ => null,
     };
 
-    private static string? Position(float[]? p, string name) =>
-        p is { Length: 3 } && Array.TrueForAll(p, float.IsFinite) ? null : Field(name, "a position is three numbers [x, y, z]");
+    private static string? Position(float[]? p, string name) => p switch
+    {
+        not { Length: 3 } => Field(name, "a position is three numbers [x, y, z]"),
+        _ when !LevelLimits.InRange(p) => Field(name, $"each number must lie within {LevelLimits.MAX_COORDINATE} of the origin"),
+        _ => null,
+    };
 
-    private static string? Spots(float[]?[]? spots, string name, bool needed, string whenEmpty)
+    private static string? Spots(float[]?[]? spots, string name, bool needed, string whenEmpty, int max = LevelLimits.MAX_SPOTS)
     {
         if (needed && (spots == null || spots.Length == 0))
             return Field(name, whenEmpty);
+        if (spots?.Length > max)
+            return Field(name, $"at most {max} entries, found {spots.Length}");
         for (int i = 0; spots != null && i < spots.Length; i++)
             if (Position(spots[i], $"{name}[{i}]") is { } fault)
                 return fault;
@@ -78,8 +121,10 @@ public sealed partial class MapLoader : IContentLoader<Map>
     {
         if (needed && (paths == null || paths.Length == 0))
             return Field("aISpots", "needs a path when aIAmount is above 0");
+        if (paths?.Length > LevelLimits.MAX_SPOTS)
+            return Field("aISpots", $"at most {LevelLimits.MAX_SPOTS} paths, found {paths.Length}");
         for (int i = 0; paths != null && i < paths.Length; i++)
-            if (Spots(paths[i], $"aISpots[{i}]", needed: true, "a path needs at least one point") is { } fault)
+            if (Spots(paths[i], $"aISpots[{i}]", needed: true, "a path needs at least one point", LevelLimits.MAX_PATH_POINTS) is { } fault)
                 return fault;
         return null;
     }

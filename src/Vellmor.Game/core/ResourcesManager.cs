@@ -6,6 +6,10 @@ public sealed class ResourcesManager : AResourcesManager
     /// Level templates are this path followed by 0, 1, 2, ... without gaps.
     public const string MAPS_PATH = "Maps/Map";
 
+    /// A level file from anywhere that this run plays at every level instead of the shipped ones (the host's
+    /// --map FILE). Per thread, as the engine loop is.
+    [ThreadStatic] public static string? RUN_MAP;
+
     public Dictionary<GameObject>[] templates = [];
     public Dictionary<Material>[] materials = [];
     private Map[] _maps = [];
@@ -14,7 +18,19 @@ public sealed class ResourcesManager : AResourcesManager
     {
         base.Awake();
         content.RegisterLoader(MapLoader.instance);
-        _maps = LoadIterator<Map>(MAPS_PATH, 0);
+        _maps = RUN_MAP is { } file ? OwnLevel(file) : LoadIterator<Map>(MAPS_PATH, 0);
+    }
+
+    /// True when at least one level can be played: without one the home screen says the content is damaged.
+    public bool hasLevels => _maps.Length > 0;
+
+    private static Map[] OwnLevel(string file)
+    {
+        var fullPath = Path.GetFullPath(file);
+        if (MapLoader.instance.Load(fullPath) is not { } map)
+            return [];
+        Log.Info($"ResourcesManager: every level plays the level file {fullPath}");
+        return [map];
     }
 
     /// Adds an object template under a name; the setup calls this while it builds the scene.
@@ -22,6 +38,9 @@ public sealed class ResourcesManager : AResourcesManager
 
     /// Adds a material under a name.
     public void RegisterMaterial(string name, Material material) => materials = Add(materials, name, material, "material");
+
+    /// True when a template of the name was registered (asked without a log line).
+    public bool HasTemplate(string name) => Array.Exists(templates, t => t.name == name);
 
     /// The first template of the name, or null (logged): the caller skips what it meant to spawn.
     public GameObject? GetTemplate(string name) => Find(templates, name, "template");

@@ -8,10 +8,13 @@ public static class RunOptions
     /// Call on the loop's thread after QvPlatform.Attach and before the main scene loads. level: stored as the
     /// player's progress, so the run starts there and keeps it; abSample: the AB-test sample for this run only;
     /// autoplay: a built-in player plays the levels, with autoplayFlaws when given; ads: the ad network (house, off,
-    /// faulty or a file of faults), the content's choice when null.
-    public static void Apply(int? level, string? abSample, bool autoplay = false, string? ads = null, AutoPlayerFlaws? autoplayFlaws = null)
+    /// faulty or a file of faults), the content's choice when null; map: a level file from anywhere, played at every
+    /// level.
+    public static void Apply(int? level, string? abSample, bool autoplay = false, string? ads = null,
+        AutoPlayerFlaws? autoplayFlaws = null, string? map = null)
     {
         HouseAdSettings.Apply(QvPlatform.content, ads);
+        ResourcesManager.RUN_MAP = map;
         if (level is { } n)
             StoreLevel(n);
         if (!string.IsNullOrWhiteSpace(abSample))
@@ -65,9 +68,9 @@ public static class RunOptions
 
     private static void StoreLevel(int level)
     {
-        if (level < DataManager.DEFAULT_LEVEL)
+        if (level is < DataManager.DEFAULT_LEVEL or > DataManager.MAX_LEVEL)
         {
-            Log.Warning($"RunOptions: level {level} ignored: levels count from {DataManager.DEFAULT_LEVEL}");
+            Log.Warning($"RunOptions: level {level} ignored: levels count from {DataManager.DEFAULT_LEVEL} to {DataManager.MAX_LEVEL}");
             return;
         }
         // A DataManager outside the scene: only its key scheme and the attached store are used.

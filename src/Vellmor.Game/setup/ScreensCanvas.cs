@@ -12,5 +12,6 @@ internal static class ScreensCanvas
         game.menuGame = ScreensGame.Build(canvas);
         game.menuLose = ScreensEnd.Lose(canvas);
         game.menuWin = ScreensEnd.Win(canvas);
+        ScreensDamaged.Build(canvas);
     }
 }

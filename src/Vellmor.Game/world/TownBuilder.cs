@@ -70,11 +70,17 @@ internal static partial class TownBuilder
         var skirt = new Vector3(PAVEMENT_WIDTH, 0f, PAVEMENT_WIDTH);
         Drawn(group, "Pavement", min - skirt, max with { Y = PAVEMENT_HEIGHT } + skirt, paint(palette.pavement));
         var glass = new Vector3(WINDOW_DEPTH, 0f, WINDOW_DEPTH);
-        int floor = 0;
-        for (float sill = WINDOW_SILL; sill + WINDOW_BAND < b.height - 0.3f; sill += FLOOR_HEIGHT, floor++)
+        for (int floor = 0; floor < WindowBands(b.height); floor++)
+        {
+            float sill = WINDOW_SILL + floor * FLOOR_HEIGHT;
             fade.AddLook(Drawn(group, "Windows" + Number(floor), min with { Y = sill } - glass,
                 max with { Y = sill + WINDOW_BAND } + glass, paint(palette.windows)));
+        }
     }
+
+    /// One band of windows per floor whose band ends a little below the roof; counted, never stepped in floats.
+    private static int WindowBands(float height) =>
+        (int)Math.Clamp(MathF.Ceiling((height - 0.3f - WINDOW_BAND - WINDOW_SILL) / FLOOR_HEIGHT), 0f, LevelLimits.MAX_HEIGHT / FLOOR_HEIGHT);
 
     private static void Prop(GameObject town, TownPiece p, int index, TownPalette palette, Func<Color, Material> paint,
         List<NavBox> boxes, SightLineFade fade)

@@ -162,6 +162,8 @@ internal static partial class TownReader
             return Field(name + ".heading", "a driving car faces the way it drives");
         if (car.path.Length < 2)
             return Field(name + ".path", "a driving car needs at least two points to drive round");
+        if (car.path.Length > LevelLimits.MAX_PATH_POINTS)
+            return Field(name + ".path", $"at most {LevelLimits.MAX_PATH_POINTS} points, found {car.path.Length}");
         var path = new Vector2[car.path.Length];
         for (int i = 0; i < path.Length; i++)
         {
@@ -204,6 +206,8 @@ internal static partial class TownReader
         point = default;
         if (!(p is { Length: 2 or 3 } && Array.TrueForAll(p, float.IsFinite)))
             return Field(name, "a point is [x, z] on the ground or [x, y, z] above it");
+        if (!LevelLimits.InRange(p))
+            return Field(name, $"each number must lie within {LevelLimits.MAX_COORDINATE} of the origin");
         point = p.Length == 2 ? new Vector3(p[0], 0f, p[1]) : new Vector3(p[0], p[1], p[2]);
         return null;
     }

@@ -19,6 +19,11 @@ internal static partial class TownReader
         var groundMax = At(ground.max!);
         if (!(groundMin.X < groundMax.X && groundMin.Y < groundMax.Y))
             return Field("town.ground", "min must be below max along x and z");
+        var side = groundMax - groundMin;
+        if (MathF.Max(side.X, side.Y) > LevelLimits.MAX_GROUND_SIDE)
+            return Field("town.ground", $"must be at most {LevelLimits.MAX_GROUND_SIDE} long along x and z");
+        if (TooMany(file) is { } crowded)
+            return crowded;
 
         var buildings = new TownPiece[file.buildings?.Length ?? 0];
         for (int i = 0; i < buildings.Length; i++)
@@ -55,8 +60,8 @@ internal static partial class TownReader
         float height = box.height ?? (isProp ? (kind == TownPropKind.Tree ? DEFAULT_TREE_HEIGHT : DEFAULT_PROP_HEIGHT) : float.NaN);
         if (box.height == null && !isProp)
             return Field(name + ".height", "missing");
-        if (!(height > 0f && float.IsFinite(height)))
-            return Field(name + ".height", "must be a number above 0");
+        if (!(height > 0f && height <= LevelLimits.MAX_HEIGHT))
+            return Field(name + ".height", $"must be a number above 0 and at most {LevelLimits.MAX_HEIGHT}");
         Color? color = null;
         if (box.color != null && (color = Color.FromHex(box.color)) == null)
             return Field(name + ".color", $"\"{box.color}\" is not a colour like \"#A8CDE8\"");
@@ -106,8 +111,28 @@ internal static partial class TownReader
         return null;
     }
 
-    private static string? Corner(float[]? p, string name) =>
-        p is { Length: 2 } && Array.TrueForAll(p, float.IsFinite) ? null : Field(name, "a point on the ground is two numbers [x, z]");
+    private static string? Corner(float[]? p, string name) => p switch
+    {
+        not { Length: 2 } => Field(name, "a point on the ground is two numbers [x, z]"),
+        _ when !LevelLimits.InRange(p) => Field(name, $"each number must lie within {LevelLimits.MAX_COORDINATE} of the origin"),
+        _ => null,
+    };
+
+    /// Every list of the town is bounded before a single entry is read.
+    private static string? TooMany(TownFile file)
+    {
+        (string name, int count)[] lists =
+        [
+            ("buildings", file.buildings?.Length ?? 0), ("props", file.props?.Length ?? 0),
+            ("explosives", file.explosives?.Length ?? 0), ("flames", file.flames?.Length ?? 0), ("cars", file.cars?.Length ?? 0),
+            ("hideWalls", file.hideWalls?.Length ?? 0), ("rotating", file.rotating?.Length ?? 0),
+            ("signs", file.signs?.Length ?? 0), ("surfaces", file.surfaces?.Length ?? 0),
+        ];
+        foreach (var (name, count) in lists)
+            if (count > LevelLimits.MAX_PIECES)
+                return Field("town." + name, $"at most {LevelLimits.MAX_PIECES} entries, found {count}");
+        return null;
+    }
 
     private static Vector2 At(float[] p) => new(p[0], p[1]);
 }

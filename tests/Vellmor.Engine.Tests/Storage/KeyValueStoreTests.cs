@@ -113,10 +113,6 @@ public class KeyValueStoreTests
         "[1, 2, 3]",
         "\"just text\"",
         "null",
-        "{\"ints\": {\"LEVEL1\": \"four\"}}",
-        "{\"ints\": {\"LEVEL1\": 4.5}}",
-        "{\"ints\": [4]}",
-        "{\"strings\": {\"PSEUDO1\": null}}",
     };
 
     [Theory, MemberData(nameof(DamagedFiles))]
@@ -141,6 +137,74 @@ public class KeyValueStoreTests
         using var quiet = Log.Capture();
         Assert.Equal(2, Reopen(path).GetInt("LEVEL1"));
         Assert.Empty(quiet.lines);
+    }
+
+    public static TheoryData<string, string> WronglyTypedEntries => new()
+    {
+        { "{\"ints\": {\"LEVEL1\": 4, \"NUMCHARACTER1\": \"four\"}, \"strings\": {\"PSEUDO1\": \"Ana\"}}", "ints.NUMCHARACTER1" },
+        { "{\"ints\": {\"LEVEL1\": 4, \"NUMCHARACTER1\": 4.5}, \"strings\": {\"PSEUDO1\": \"Ana\"}}", "ints.NUMCHARACTER1" },
+        { "{\"ints\": {\"LEVEL1\": 4}, \"strings\": {\"PSEUDO1\": \"Ana\", \"LANGUAGE1\": null}}", "strings.LANGUAGE1" },
+        { "{\"ints\": {\"LEVEL1\": 4}, \"floats\": [0.5], \"strings\": {\"PSEUDO1\": \"Ana\"}}", "the whole \"floats\" table" },
+    };
+
+    [Theory, MemberData(nameof(WronglyTypedEntries))]
+    public void An_entry_of_the_wrong_type_is_left_out_and_named_and_every_other_entry_is_kept(string text, string dropped)
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write("prefs.json", text);
+        using var log = Log.Capture();
+
+        var prefs = new KeyValueStore(path);
+
+        Assert.Equal((4, "Ana"), (prefs.GetInt("LEVEL1"), prefs.GetString("PSEUDO1")));
+        var copy = Assert.Single(Directory.GetFiles(folder.path, "prefs.json.corrupt-*"));
+        Assert.Equal(text, File.ReadAllText(copy));
+        var warning = Assert.Single(log.Of(LogLevel.Warning));
+        Assert.Contains(dropped, warning);
+        Assert.Contains(copy, warning);
+        Assert.DoesNotContain("LEVEL1", warning);
+
+        // The first tick writes the good entries back; the next run reads them without a word.
+        prefs.Tick(0);
+        prefs.WaitForWrite();
+        using var quiet = Log.Capture();
+        Assert.Equal((4, "Ana"), (Reopen(path).GetInt("LEVEL1"), Reopen(path).GetString("PSEUDO1")));
+        Assert.Empty(quiet.lines);
+    }
+
+    [Fact]
+    public void A_file_too_large_to_be_the_store_s_own_is_set_aside_unread()
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write("prefs.json", "{\"ints\": {\"LEVEL1\": 4}, \"strings\": {\"PAD\": \"" + new string('x', 2 << 20) + "\"}}");
+        using var log = Log.Capture();
+
+        var prefs = new KeyValueStore(path);
+
+        Assert.False(prefs.HasKey("LEVEL1"));
+        Assert.Single(Directory.GetFiles(folder.path, "prefs.json.corrupt-*"));
+        Assert.Contains("larger than 1024 KB", Assert.Single(log.Of(LogLevel.Warning)));
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_file_is_left_alone_said_once_and_leaves_no_temporary_file()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder["prefs.json"]);
+        folder.Write("prefs.json.tmp", "{}");   // left by an earlier run
+        using var log = Log.Capture();
+
+        var prefs = KeyValueStore.InFolder(folder.path);
+        prefs.SetInt("LEVEL1", 2);
+        prefs.Tick(0);
+        prefs.WaitForWrite();
+        prefs.Tick(1);
+        Assert.False(prefs.Save());
+
+        Assert.True(Directory.Exists(folder["prefs.json"]));
+        Assert.False(File.Exists(folder["prefs.json.tmp"]));
+        Assert.Contains("is a folder", Assert.Single(log.lines).message);
+        Assert.Equal(2, prefs.GetInt("LEVEL1"));
     }
 
     [Fact]
@@ -192,23 +256,28 @@ public class KeyValueStoreTests
         //  t(s): 0.00 set 1, written at once (nothing written before)
         //        0.10 set 2    0.49 still 1 on disk    0.50 written
         //        0.60 set 3    0.99 still 2            1.00 written
+        void TickAndSettle(double t)
+        {
+            prefs.Tick(t);
+            prefs.WaitForWrite();   // the write itself runs on a worker
+        }
         prefs.SetInt("LEVEL1", 1);
-        prefs.Tick(0.00);
+        TickAndSettle(0.00);
         Assert.Equal(1, OnDisk());
 
         prefs.SetInt("LEVEL1", 2);
-        prefs.Tick(0.10);
-        prefs.Tick(0.49);
+        TickAndSettle(0.10);
+        TickAndSettle(0.49);
         Assert.Equal(1, OnDisk());
         Assert.True(prefs.isDirty);
-        prefs.Tick(0.50);
+        TickAndSettle(0.50);
         Assert.Equal(2, OnDisk());
 
         prefs.SetInt("LEVEL1", 3);
-        prefs.Tick(0.60);
-        prefs.Tick(0.99);
+        TickAndSettle(0.60);
+        TickAndSettle(0.99);
         Assert.Equal(2, OnDisk());
-        prefs.Tick(1.00);
+        TickAndSettle(1.00);
         Assert.Equal(3, OnDisk());
         Assert.False(prefs.isDirty);
     }
@@ -225,8 +294,10 @@ public class KeyValueStoreTests
 
         prefs.SetInt("LEVEL1", 2);
         prefs.Tick(3.2);
+        prefs.WaitForWrite();
         Assert.Equal(1, Reopen(prefs.path).GetInt("LEVEL1"));
         prefs.Tick(3.5);
+        prefs.WaitForWrite();
         Assert.Equal(2, Reopen(prefs.path).GetInt("LEVEL1"));
     }
 
@@ -237,6 +308,7 @@ public class KeyValueStoreTests
         var prefs = KeyValueStore.InFolder(folder.path);
         prefs.SetInt("LEVEL1", 4);
         prefs.Tick(0);
+        prefs.WaitForWrite();
         File.Delete(prefs.path);
 
         prefs.SetInt("LEVEL1", 4);   // the same value again is no change
@@ -295,7 +367,9 @@ public class KeyValueStoreTests
         prefs.SetInt("LEVEL1", 2);
         Assert.False(prefs.Save());
         prefs.Tick(0.5);
+        prefs.WaitForWrite();
         prefs.Tick(1.0);
+        prefs.WaitForWrite();
 
         Assert.Equal(2, prefs.GetInt("LEVEL1"));
         Assert.True(prefs.isDirty);
@@ -305,6 +379,7 @@ public class KeyValueStoreTests
 
         Directory.Delete(folder["prefs.json.tmp"]);
         prefs.Tick(1.5);
+        prefs.WaitForWrite();
 
         Assert.False(prefs.isDirty);
         Assert.Equal(2, Reopen(prefs.path).GetInt("LEVEL1"));

@@ -12,8 +12,14 @@ public class MapFileTests
         { MapJson.Valid().Replace("\"aISpots\": [[[0, 0, 0], [0, 0, 4]]]", "\"aISpots\": []"), "field \"aISpots\"" },
         { MapJson.Valid().Replace("\"aISpots\": [[[0, 0, 0], [0, 0, 4]]]", "\"aISpots\": [[]]"), "field \"aISpots[0]\"" },
         { MapJson.Valid().Replace("\"copSpots\": [[0, 0, 8]]", "\"copSpots\": [[0, 0, 8], null]"), "field \"copSpots[1]\"" },
-        { MapJson.Valid().Replace("\"copAmount\": 2", "\"copAmount\": -1"), "field \"copAmount\": must be between 0 and 1000" },
+        { MapJson.Valid().Replace("\"copAmount\": 2", "\"copAmount\": -1"), "field \"copAmount\": must be between 0 and 250" },
         { MapJson.Valid().Replace("\"stationaryRange\": 1", "\"stationaryRange\": 1, \"excludedBonus\": [\"Count\"]"), "field \"excludedBonus\"" },
+        { MapJson.Valid().Replace("\"copAmount\": 2", "\"copAmount\": 1000"), "field \"copAmount\": must be between 0 and 250" },
+        { MapJson.Valid().Replace("\"aIAmount\": 2, \"stationaryAmount\": 1, \"copAmount\": 2", "\"aIAmount\": 500, \"stationaryAmount\": 500, \"copAmount\": 2"),
+            "field \"aIAmount\": walking, standing and cops come to more than 1000 people in all" },
+        { MapJson.Valid().Replace("\"stationaryRange\": 1", "\"stationaryRange\": 1000"), "field \"stationaryRange\": must be a number from 0 to 20" },
+        { MapJson.Valid().Replace("[0, 0, -5]", "[0, 1e30, -5]"), "field \"playerPos\": each number must lie within 1000" },
+        { MapJson.Valid() + new string(' ', 1 << 20), "the file is larger than 1024 KB" },
         { MapJson.Valid(decorsName: "Nowhere"), "field \"decorsName\": no decor set is called \"Nowhere\" (there are Suburb, Downtown, Harbor)" },
     };
 
@@ -62,5 +68,20 @@ public class MapFileTests
         Assert.Equal(3, maps.Select(m => m!.decorsName).Distinct().Count());
         Assert.Contains(maps, m => m!.excludedBonus.Count > 0);
         Assert.Empty(world.log.Of(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(10, 8, 2, 20, 16, 6)]
+    [InlineData(400, 400, 200, 363, 363, 272)]   // 2,200 shrinks back to the thousand the game plays
+    public void The_more_people_crowd_doubles_the_townspeople_and_triples_the_cops_up_to_a_thousand_in_all(
+        int walking, int standing, int cops, int moreWalking, int moreStanding, int moreCops)
+    {
+        using var world = new TestWorld();
+        var map = new GameObject("Map").AddComponent<Map>();
+        (map.aIAmount, map.stationaryAmount, map.copAmount) = (walking, standing, cops);
+
+        map.MorePeople();
+
+        Assert.Equal((moreWalking, moreStanding, moreCops), (map.aIAmount, map.stationaryAmount, map.copAmount));
     }
 }

@@ -49,7 +49,10 @@ public class ProgressStoreTests
     [InlineData(7, 7, 8, 6)]
     [InlineData(0, 1, 2, 1)]        // a hand-edited store never plays level 0 or below
     [InlineData(-4, 1, 2, 1)]
-    public void Levels_count_from_one_and_never_go_below_it(int? stored, int level, int next, int previous)
+    [InlineData(9998, 9998, 9999, 9997)]
+    [InlineData(9999, 9999, 9999, 9998)]     // a win at the last level plays it again
+    [InlineData(int.MaxValue, 9999, 9999, 9998)]   // never wraps round to level 1
+    public void Levels_count_from_one_to_the_last_and_never_leave_that_range(int? stored, int level, int next, int previous)
     {
         using var world = new TestWorld();
         if (stored is { } s)

@@ -27,7 +27,29 @@ public class MapTownTests
         { WithTown(TOWN.Replace("walkableTop", "walkable")), "walkable" },
         { WithTown(TOWN.Replace("[4, 4]", "[-1, 6]")), "field \"copSpots[0]\": lies inside town.buildings[0]" },
         { WithTown().Replace("[0, 0, -5]", "[0, 0, -25]"), "field \"playerPos\": lies beyond the town's ground" },
+        // Sizes that would hang the loader or fill the memory.
+        { WithTown(TOWN.Replace("\"height\": 4", "\"height\": 1e8")), "field \"town.buildings[0].height\": must be a number above 0 and at most 60" },
+        { WithTown(TOWN.Replace("\"max\": [20, 20]", "\"max\": [20, 390]")), "field \"town.ground\": must be at most 400 long" },
+        { WithTown(TOWN.Replace("[-6, -6]", "[-6, 1e7]")), "field \"town.props[0].center\": each number must lie within 1000" },
+        { WithTown(TOWN.Replace("\"props\": [", "\"props\": [" + string.Concat(Enumerable.Repeat("{ \"center\": [-15, 15] }, ", 200)))),
+            "field \"town.props\": at most 200 entries, found 201" },
+        // Spots the horde could never get to.
+        { WithTown().Replace("\"stationaryRange\": 1", "\"stationaryRange\": 19.5"), "field \"aIStationary[0]\": scattered by stationaryRange 19.5" },
+        { WithTown(CLOSED_YARD).Replace("[[0, 0, 8]]", "[[7, 0, -13]]"), "field \"copSpots[0]\": cannot be reached from playerPos" },
+        { WithTown(CLOSED_YARD).Replace("[[0, 0, 8]]", "[[10, 2, -11]]"), "field \"copSpots[0]\": cannot be reached from playerPos" },
+        { WithTown().Replace("\"copSpots\"", "\"finish\": { \"min\": [-5, 0, 30], \"max\": [5, 2, 33] }, \"copSpots\""), "field \"finish\": reaches beyond the town's ground" },
+        { WithTown(CLOSED_YARD).Replace("\"copSpots\"", "\"finish\": { \"min\": [6.5, 0, -13.5], \"max\": [7.5, 2, -12.5] }, \"copSpots\""),
+            "field \"finish\": no part of its floor can be reached from playerPos" },
     };
+
+    /// A yard closed on all four sides, a low roof in its middle.
+    private const string CLOSED_YARD = """
+        "town": { "ground": { "min": [-20, -20], "max": [20, 20] },
+          "buildings": [
+            { "min": [4, -16], "max": [16, -14], "height": 3 }, { "min": [4, -8], "max": [16, -6], "height": 3 },
+            { "min": [4, -14], "max": [6, -8], "height": 3 }, { "min": [14, -14], "max": [16, -8], "height": 3 },
+            { "min": [8, -12], "max": [12, -10], "height": 2, "walkableTop": true } ] }
+        """;
 
     [Theory, MemberData(nameof(Faults))]
     public void A_faulty_town_is_reported_with_file_and_field_and_the_template_reads_as_missing(string faultyText, string named)
@@ -88,23 +110,14 @@ public class MapTownTests
         using var world = new TestWorld();
         var map = Shipped(world, index);
         var town = map.town!;
-        NavMesh.SetActive(map.navMesh);
 
         Assert.InRange(town.buildings.Length, 3, 8);
         Assert.True(town.groundMax.Y - town.groundMin.Y > town.groundMax.X - town.groundMin.X, "longer along z than wide");
         var start = map.playerPos!.transform.position;
         Assert.True(start.Z > (town.groundMin.Y + town.groundMax.Y) / 2f, "the horde starts at the near (+z) end");
+        using var reach = new LevelReach(town, map.navMesh!, start);
         foreach (var marker in Markers(map))
-        {
-            var at = marker.transform.position;
-            string name = $"{marker.transform.parent!.name}/{marker.name}";
-            Assert.True(NavMesh.SamplePosition(at, 0.3f, out var hit), $"{name} is off the streets and roofs");
-            // On a roof, the horde gets there by climbing its walls from a street it can walk to.
-            var roof = town.buildings.Where(b => b.walkableTop && StandsOn(b, at)).Select(b => (TownPiece?)b).FirstOrDefault();
-            Assert.True(roof is { } r ? ClimbedFromTheStreet(r, start) : WalkedTo(start, hit.position),
-                $"{name} cannot be reached from the start");
-        }
-        NavMesh.SetActive(null);
+            Assert.True(reach.Reaches(marker.transform.position), $"{marker.transform.parent!.name}/{marker.name} cannot be reached from the start");
     }
 
     [Theory]
@@ -113,12 +126,10 @@ public class MapTownTests
     {
         using var world = new TestWorld();
         var map = Shipped(world, index);
-        NavMesh.SetActive(map.navMesh);
-        var start = map.playerPos!.transform.position;
+        using var reach = new LevelReach(map.town!, map.navMesh!, map.playerPos!.transform.position);
 
         foreach (var roof in map.town!.buildings.Where(b => b.walkableTop))
-            Assert.True(ClimbedFromTheStreet(roof, start), $"Map{index}: the roof of {roof.min}..{roof.max} is out of the horde's reach");
-        NavMesh.SetActive(null);
+            Assert.True(reach.ClimbedFromTheStreet(roof), $"Map{index}: the roof of {roof.min}..{roof.max} is out of the horde's reach");
     }
 
     [Fact]
@@ -137,9 +148,10 @@ public class MapTownTests
         using var scene = new TestScene(contentFiles: new Dictionary<string, string> { ["Maps/Map0.json"] = WithTown(TOWN_OF_ROOFS) },
             buildMore: _ => GameLayers.Register());
         scene.Step();
-        var start = scene.game.map!.playerPos!.transform.position;
+        var map = scene.game.map!;
+        using var reach = new LevelReach(map.town!, map.navMesh!, map.playerPos!.transform.position);
 
-        var reached = scene.game.map.town!.buildings.Where(b => b.walkableTop).Select(b => ClimbedFromTheStreet(b, start));
+        var reached = map.town!.buildings.Where(b => b.walkableTop).Select(reach.ClimbedFromTheStreet).ToArray();
 
         // Climbable; not climbable; one step's height; walled in by a closed yard.
         Assert.Equal([true, false, false, false], reached);
@@ -182,35 +194,6 @@ public class MapTownTests
 
     /// The level files the game ships, Map0 to Map19.
     public static TheoryData<int> ShippedLevels => new(Enumerable.Range(0, 20));
-
-    /// A marker within the roof's footprint at its height stands on it.
-    private static bool StandsOn(TownPiece roof, Vector3 at) =>
-        at.X > roof.min.X && at.X < roof.max.X && at.Z > roof.min.Y && at.Z < roof.max.Y && MathF.Abs(at.Y - roof.height) < 0.3f;
-
-    private static bool WalkedTo(Vector3 start, Vector3 to)
-    {
-        var path = new NavMeshPath();
-        return NavMesh.CalculatePath(start, to, path) && path.status == NavMeshPathStatus.PathComplete;
-    }
-
-    /// Zombies climb the roof: its walls are climbable, its top is out of a step's reach, and somewhere along its
-    /// faces the street at its foot is walked to from the start.
-    private static bool ClimbedFromTheStreet(TownPiece roof, Vector3 start)
-    {
-        if (!roof.climbable || roof.height <= ClimbBehaviour.END_HEIGHT)
-            return false;
-        const float OUT = 0.5f;     // just beyond the walkers' clearance from the wall
-        for (float x = roof.min.X + 0.5f; x < roof.max.X; x += 1f)
-            if (StreetWalkedTo(new Vector3(x, 0f, roof.min.Y - OUT), start) || StreetWalkedTo(new Vector3(x, 0f, roof.max.Y + OUT), start))
-                return true;
-        for (float z = roof.min.Y + 0.5f; z < roof.max.Y; z += 1f)
-            if (StreetWalkedTo(new Vector3(roof.min.X - OUT, 0f, z), start) || StreetWalkedTo(new Vector3(roof.max.X + OUT, 0f, z), start))
-                return true;
-        return false;
-    }
-
-    private static bool StreetWalkedTo(Vector3 foot, Vector3 start) =>
-        NavMesh.SamplePosition(foot, 0.2f, out var hit) && MathF.Abs(hit.position.Y) < 0.01f && WalkedTo(start, hit.position);
 
     private static Map Shipped(TestWorld world, int index)
     {
