@@ -26,13 +26,13 @@ public class CommandLineTests
         File.WriteAllText(script, """[ { "at": 1, "event": "keyDown", "key": "Space" } ]""");
 
         var options = Read("--headless", "--frames", "600", "--seconds", "2.5", "--seed", "-7", "--data-dir", "saves",
-            "--log", "run.log", "--report", "--input-script", script, "--level", "3", "--ab-sample", "sound", "--autoplay",
+            "--log", "run.log", "--report", "--input-script", script, "--level", "3", "--ab-sample", "ads10s", "--autoplay",
             "--casual", "--survey", "--demo", "crowd", "--ads", "faulty");
 
         Assert.Equal(new Options
         {
             headless = true, frames = 600, seconds = 2.5f, seed = -7, dataDir = "saves", logFile = "run.log",
-            report = true, inputScript = script, level = 3, abSample = "sound", autoplay = true, casual = true, survey = true, demo = "crowd",
+            report = true, inputScript = script, level = 3, abSample = "ads10s", autoplay = true, casual = true, survey = true, demo = "crowd",
             ads = "faulty",
         }, options);
         var shots = Read("--screenshot", "shot.PNG", "--screenshot-every", "0.25");
@@ -76,7 +76,7 @@ public class CommandLineTests
     [InlineData("--input-script /tmp", "--input-script '/tmp' is a folder, not a script file")]
     [InlineData("--level 2147483647", "--level needs a whole number from 1 to 9999, not '2147483647'")]
     [InlineData("--seconds 1e-9", "--seconds 1E-09 is shorter than one frame")]
-    [InlineData("--ab-sample zzz", "--ab-sample must be one of control, more-people, instant-zomby-no-ragdoll, ads10s, sound, not 'zzz'")]
+    [InlineData("--ab-sample zzz", "--ab-sample must be one of control, more-people, instant-zomby-no-ragdoll, ads10s, not 'zzz'")]
     [InlineData("--screenshot /etc/hostname/shot.png", "--screenshot '/etc/hostname/shot.png': /etc/hostname is a file, not a folder")]
     [InlineData("--screenshot /tmp", "--screenshot must name a .png file")]
     [InlineData("--map /no/such/level.json", "--map /no/such/level.json: there is no such file")]

@@ -14,7 +14,7 @@ public class GameSoundTests
     public void Home_plays_its_music_an_interstitial_holds_it_and_play_changes_the_track_once_the_ad_has_closed()
     {
         var sdk = new ScriptedAdMediation();
-        using var scene = new TestScene(contentFiles: SoundFixture.Recipes, config: AdsFixture.Units(),
+        using var scene = new TestScene(contentFiles: SoundFixture.GameWithRecipes(), config: AdsFixture.Units(),
             beforeBuild: _ => AdSystem.Current!.mediation = sdk);
         scene.Step();
         var music = Music(scene.hub);
