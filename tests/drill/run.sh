@@ -189,28 +189,32 @@ open_window() {
     sleep 0.5
   done
   sleep 2   # its first frames
+  xdotool key Return   # PLAY: the pause menu is a part of play
+  sleep 2
 }
 if window_ready; then
   data="$work/taps-esc"
-  open_window "$data" --seconds 20
+  open_window "$data" --seconds 120
   xdotool key --delay 100 $(printf 'Escape %.0s' $(seq 30))
-  wait $gpid
+  sleep 0.5
+  kill -TERM $gpid; wait $gpid || true
   p=$(grep -c ' paused$' "$data/log.txt"); r=$(grep -c ' resumed$' "$data/log.txt")
   if [ "$p" = 15 ] && [ "$r" = 15 ]; then pass "30 quick Esc taps: 15 pauses and 15 resumes"; else fail "30 quick Esc taps: $p pauses, $r resumes"; fi
 
   data="$work/taps-click"
-  open_window "$data" --seconds 20
+  open_window "$data" --seconds 120
   eval "$(xdotool getwindowgeometry --shell "$wid")"
-  xdotool mousemove $((X + WIDTH / 2)) $((Y + HEIGHT / 2))
+  xdotool mousemove $((X + WIDTH / 2)) $((Y + HEIGHT * 447 / 1000))   # the pause menu's RESUME
   for _ in $(seq 10); do
     xdotool key Escape
     sleep 0.15
     xdotool click 1   # pressed and let go at once, inside one frame
     sleep 0.15
   done
-  wait $gpid
+  sleep 0.5
+  kill -TERM $gpid; wait $gpid || true
   r=$(grep -c ' resumed$' "$data/log.txt")
-  if [ "$r" = 10 ]; then pass "10 instant clicks each resume the paused game"; else fail "10 instant clicks: $r resumes"; fi
+  if [ "$r" = 10 ]; then pass "10 instant clicks on RESUME each resume the paused game"; else fail "10 instant clicks: $r resumes"; fi
 else
   skip "quick taps under X (needs a display and xdotool)"
 fi

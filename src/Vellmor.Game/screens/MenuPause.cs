@@ -20,8 +20,17 @@ public sealed class MenuPause : AMenu
         });
     }
 
-    // Held exactly while the menu is live, so hiding the in-game screen under it lets go too.
-    protected override void OnEnable() => Time.holdGameTime = true;
+    // Held exactly while the menu is live, so hiding the in-game screen under it lets go too. Logged, so a run's log
+    // shows every pause a player made.
+    protected override void OnEnable()
+    {
+        Time.holdGameTime = true;
+        Log.Info("[Pause] game paused");
+    }
 
-    protected override void OnDisable() => Time.holdGameTime = false;
+    protected override void OnDisable()
+    {
+        Time.holdGameTime = false;
+        Log.Info("[Pause] game resumed");
+    }
 }
