@@ -14,7 +14,7 @@ public class MapFileTests
         { MapJson.Valid().Replace("\"copSpots\": [[0, 0, 8]]", "\"copSpots\": [[0, 0, 8], null]"), "field \"copSpots[1]\"" },
         { MapJson.Valid().Replace("\"copAmount\": 2", "\"copAmount\": -1"), "field \"copAmount\": must be between 0 and 1000" },
         { MapJson.Valid().Replace("\"stationaryRange\": 1", "\"stationaryRange\": 1, \"excludedBonus\": [\"Count\"]"), "field \"excludedBonus\"" },
-        { MapJson.Valid(decorsName: "Nowhere"), "field \"decorsName\": no decor set is called \"Nowhere\" (there are Suburb, Downtown, Harbor)" },
+        { MapJson.Valid(decorsName: "Nowhere"), "field \"decorsName\": no decor set is called \"Nowhere\" (there are Suburb, Downtown, Harbor, Industrial, Park)" },
     };
 
     [Theory, MemberData(nameof(Faults))]
