@@ -15,7 +15,8 @@ internal static partial class TownBuilder
     private const float FENCE_HEIGHT = 12f;       // unseen above the wall: nobody leaves the town on the heads of a crowd
     private const float TREE_CROWN = 2.4f;
     private const float CROWN_HEIGHT = 0.8f;      // share of the tree's height where the crown's middle sits
-    private const float LIT_CROWN = 0.62f;        // the sunlit tuft's size against the crown's
+    private const float LIT_CROWN = 0.6f;         // the sunlit tuft's size against the crown's
+    private static readonly Vector3 LitTuft = new(0.22f, 0.3f, 0.08f);   // where it sits off the crown's middle, in crowns
     private const float LID = 0.12f;              // share of a box prop's height under its lid
 
     /// Builds the town under the root and returns its solid boxes (the ground first).
@@ -68,9 +69,9 @@ internal static partial class TownBuilder
         crown.transform.position = new Vector3(p.center.X, p.height * CROWN_HEIGHT, p.center.Y);
         crown.transform.localScale = new Vector3(TREE_CROWN, TREE_CROWN * 0.85f, TREE_CROWN);
         Renderer(crown, PrimitiveType.Sphere, paint(p.color ?? palette.leaves));
-        // A lighter tuft on the sunny side and on top: two tones of leaves, lit and shaded.
+        // A lighter tuft high on the sunny side, turned a little toward the camera: two tones of leaves, lit and shaded.
         var lit = new GameObject(trunk.name + "Lit", town.transform);
-        lit.transform.position = crown.transform.position + new Vector3(0.3f, 0.45f, -0.3f) * TREE_CROWN * (1f - LIT_CROWN);
+        lit.transform.position = crown.transform.position + LitTuft * TREE_CROWN;
         lit.transform.localScale = crown.transform.localScale * LIT_CROWN;
         Renderer(lit, PrimitiveType.Sphere, paint(p.color is { } own ? FacadeTextures.Shade(own, 1.25f) : palette.leavesLit));
         // The crown is what hides the King; trunk and crown fade as one.
