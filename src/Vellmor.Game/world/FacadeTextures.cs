@@ -108,10 +108,10 @@ internal static class FacadeTextures
     private static bool Within(int x, int y, int x0, int x1, int y0, int y1) => x >= x0 && x < x1 && y >= y0 && y < y1;
 
     /// The colour a hair lighter or darker texel by texel, the same every run.
-    internal static Color Grain(Color c, int x, int y, float amount) => Shade(c, 1f + amount * Noise(x, y));
+    private static Color Grain(Color c, int x, int y, float amount) => Shade(c, 1f + amount * Noise(x, y));
 
     /// A steady number in -1..1 for each texel.
-    internal static float Noise(int x, int y)
+    private static float Noise(int x, int y)
     {
         uint h = (uint)(x * 374761393 + y * 668265263);
         h = (h ^ (h >> 13)) * 1274126177u;

@@ -31,8 +31,7 @@ internal static partial class TownBuilder
 
         var groundMin = new Vector3(plan.groundMin.X, -SLAB_DEPTH, plan.groundMin.Y);
         var groundMax = new Vector3(plan.groundMax.X, 0f, plan.groundMax.Y);
-        Solid(town, "Ground", groundMin, groundMax, Textured("Ground", GroundTextures.For(palette),
-            new Vector2(groundMax.X - groundMin.X, groundMax.Z - groundMin.Z) / GroundTextures.TILE_METRES));
+        Solid(town, "Ground", groundMin, groundMax, Paint(palette.ground));
         boxes.Add(new NavBox(groundMin, groundMax, NavBoxKind.Ground, walkableTop: true));
         Borders(town, plan, Paint(palette.border), boxes);
 

@@ -3,9 +3,6 @@ namespace Vellmor;
 /// How a decor set's walls are drawn between their windows, one bay of one floor at a time.
 public enum FacadeStyle { Painted, Office, Planks, Ribbed, Pavilion }
 
-/// How a decor set's ground is drawn: what lies between the buildings.
-public enum GroundStyle { Lawn, Asphalt, Boards, Concrete, Meadow }
-
 /// The colours of a decor set's town. Buildings without a colour of their own take the walls in turn, and their
 /// awnings take the awnings in turn; a palette without a marking colour paints no lines on its streets.
 internal sealed record TownPalette(
@@ -13,7 +10,6 @@ internal sealed record TownPalette(
     Color prop, Color trunk, Color leaves)
 {
     public FacadeStyle facade { get; init; }
-    public GroundStyle groundLook { get; init; }
     /// Window frames, roof edges and sills.
     public Color trim { get; init; } = Hex("#F2F2F0");
     public Color door { get; init; } = Hex("#5B4636");

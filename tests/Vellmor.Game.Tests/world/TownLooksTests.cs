@@ -33,7 +33,7 @@ public class TownLooksTests
                 Assert.True(Distance(a.palette.ground, b.palette.ground) > 0.1f, $"{a.name} and {b.name}: ground");
                 Assert.True(Distance(a.palette.walls[0], b.palette.walls[0]) > 0.1f, $"{a.name} and {b.name}: walls");
                 Assert.True(Distance(a.sky, b.sky) + Distance(a.haze, b.haze) > 0.1f, $"{a.name} and {b.name}: air");
-                Assert.False(a.palette.facade == b.palette.facade && a.palette.groundLook == b.palette.groundLook, $"{a.name} and {b.name}: looks");
+                Assert.NotEqual(a.palette.facade, b.palette.facade);
             }
     }
 
