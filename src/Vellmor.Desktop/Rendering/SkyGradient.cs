@@ -3,9 +3,9 @@ using static Raylib_cs.Raylib;
 
 namespace Vellmor.Desktop.Rendering;
 
-/// The sky behind the scene: the air's haze (the fog colour) at the horizon, deepening upward into its sky colour,
-/// so far streets melt into the sky instead of stopping at a line. Drawn flat over the cleared frame, before the 3D
-/// view, where it neither tests nor writes depth.
+/// The sky behind the scene: the air's haze (the fog colour, when there is fog) at the horizon, deepening upward into
+/// its sky colour, so far streets melt into the sky instead of stopping at a line. Drawn flat over the cleared frame,
+/// before the 3D view, where it neither tests nor writes depth.
 internal static class SkyGradient
 {
     private const float Deepening = 0.45f;   // share of the frame's height over which the haze turns into the sky
@@ -13,14 +13,15 @@ internal static class SkyGradient
     /// Clears a frame of the given size to the air's sky as the camera sees it.
     public static void Draw(Camera camera, RenderEnvironment air, int width, int height)
     {
-        var haze = air.fogColor.ToRaylib();
         var sky = air.skyColor.ToRaylib();
-        ClearBackground(haze);
-        if (HorizonRow(camera, (float)width / Math.Max(1, height)) is not { } row)
+        // Without fog there is no haze: the sky is one colour down to the ground.
+        if (!air.fog || HorizonRow(camera, (float)width / Math.Max(1, height)) is not { } row)
         {
             ClearBackground(sky);
             return;
         }
+        var haze = air.fogColor.ToRaylib();
+        ClearBackground(haze);
         int horizon = (int)(row * height);
         int top = horizon - (int)(Deepening * height);
         if (top > 0)
