@@ -31,7 +31,7 @@ internal sealed class WindowHost
         _session = new GameSession(options, dataFolder, AttachDevices);   // first, so the log file hears raylib's start
         OpenWindow();
         _renderer = new SceneRenderer();
-        _ui = new UiPainter();
+        _ui = new UiPainter(new SceneSnapshots(_renderer));
         _overlay = new PauseOverlay();
         _pause = new HostPause(pauseOnFocusLoss: !options.isDriven);
         if (options is { screenshot: { } shot, screenshotEvery: { } every })

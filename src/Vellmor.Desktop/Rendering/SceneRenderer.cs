@@ -61,7 +61,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _toldNoCamera = false;
         var air = loop.GetModule<RenderEnvironment>();
-        ClearBackground((camera.clearFlags == CameraClearFlags.Skybox ? air.skyColor : camera.backgroundColor).ToRaylib());
+        if (camera.clearFlags == CameraClearFlags.Skybox)
+            SkyGradient.Draw(camera, air, width, height);
+        else
+            ClearBackground(camera.backgroundColor.ToRaylib());
 
         var eye = camera.transform.position;
         var lighting = FrameLighting.Of(registry.mainLight, air, eye);

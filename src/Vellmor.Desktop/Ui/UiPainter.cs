@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Vellmor.Desktop.Rendering;
 using Vellmor.Engine;
 using EngineColor = Vellmor.Engine.Color;
 using EngineImage = Vellmor.Engine.Image;
@@ -17,11 +18,17 @@ public sealed class UiPainter : IDisposable
     private readonly List<UiItem> _items = [];
     private readonly Font _font;
     private readonly bool _ownsFont;
+    private readonly SceneSnapshots? _snapshots;
     private byte[] _utf8 = new byte[256];
     private bool _disposed;
 
-    /// Loads the UI font (the embedded one, else raylib's default with a log line).
-    public UiPainter() => (_font, _ownsFont) = UiFont.Load();
+    /// Loads the UI font (the embedded one, else raylib's default with a log line); scene snapshots take their pictures
+    /// through the given renderer, or show nothing without one.
+    internal UiPainter(SceneSnapshots? snapshots = null)
+    {
+        (_font, _ownsFont) = UiFont.Load();
+        _snapshots = snapshots;
+    }
 
     /// Draws every enabled canvas of the loop, bottom to top, for a window of the given size.
     public void Draw(EngineLoop loop, int screenWidth, int screenHeight)
@@ -32,6 +39,7 @@ public sealed class UiPainter : IDisposable
         if (_items.Count == 0)
             return;
         var view = UiViewport.For(screenWidth, screenHeight);
+        _snapshots?.TakePending(loop, _items, view.scale);
         Raylib.BeginMode2D(new Camera2D(view.offset, Vector2.Zero, 0f, view.scale));
         foreach (var item in _items)
         {
@@ -42,6 +50,9 @@ public sealed class UiPainter : IDisposable
                     break;
                 case EngineText text:
                     DrawText(text, item);
+                    break;
+                case SceneSnapshot shot:
+                    _snapshots?.Draw(shot, Flip(item.rect), ToRaylib(shot.drawColor));
                     break;
             }
         }
@@ -56,6 +67,7 @@ public sealed class UiPainter : IDisposable
         _disposed = true;
         if (_ownsFont)
             Raylib.UnloadFont(_font);
+        _snapshots?.Dispose();
     }
 
     /// The reference rect (y up) as raylib's rectangle in the camera's space (y down).

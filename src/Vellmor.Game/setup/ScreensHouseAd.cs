@@ -46,7 +46,11 @@ internal static class ScreensHouseAd
         view.close.isDefaultButton = true;
     }
 
-    /// A moment of play: the crowned King in the middle of his horde, a cop in their way, under a sky and a sun.
+    private const float SNAPSHOT_FRAME = 22f;   // the rim of the card's sky colour round the picture of play
+
+    /// A moment of play: the game's own scene as it stood when the card appeared, framed in the card's sky colour.
+    /// Under it, and in its place where nothing draws the scene, the same moment drawn from shapes: the crowned King
+    /// in the middle of his horde, a cop in their way, under a sky and a sun.
     private static void Picture(GameObject card, HouseAdView view)
     {
         var frame = Place(card, "Picture", Top, new Vector2(0f, -330f), new Vector2(1120f, 1100f));
@@ -66,6 +70,7 @@ internal static class ScreensHouseAd
         }
         Person(frame, "King", UiPalette.ZombieDark, UiPalette.Zombie, 0.5f, 0.28f, 1.6f);
         UiIcons.Crown(frame, new Vector2(0.5f, 0.57f), Vector2.Zero, 130f);
+        Fill(frame, "Snapshot", SNAPSHOT_FRAME).AddComponent<SceneSnapshot>().raycastTarget = false;
     }
 
     /// A body under a head, standing at (x, y) of the picture.

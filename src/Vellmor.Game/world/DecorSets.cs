@@ -1,7 +1,8 @@
 namespace Vellmor;
 
-/// A decor set a level names: the ground the town stands on, beyond its edge, and the colours of its buildings.
-internal sealed record DecorSet(string name, Color ground, TownPalette palette);
+/// A decor set a level names: the ground the town stands on, beyond its edge, the colours of its buildings, and its
+/// air: the sky overhead and the haze at the horizon, which is also the colour far things fade into.
+internal sealed record DecorSet(string name, Color ground, TownPalette palette, Color sky, Color haze);
 
 /// Every decor set a level file may name, in one table: the scene builds one set per row, the loader rejects a name
 /// that is not here, and the town builder paints from the row's palette.
@@ -9,9 +10,11 @@ internal static class DecorSets
 {
     public static readonly DecorSet[] all =
     [
-        new("Suburb", new Color(0.45f, 0.64f, 0.34f), TownPalette.suburb),      // lawns
-        new("Downtown", new Color(0.4f, 0.41f, 0.45f), TownPalette.downtown),   // asphalt
-        new("Harbor", new Color(0.56f, 0.45f, 0.32f), TownPalette.harbor),      // planks
+        new("Suburb", TownPalette.Hex("#6FA84C"), TownPalettes.suburb, sky: TownPalette.Hex("#4F9BE8"), haze: TownPalette.Hex("#CFE6F5")),
+        new("Downtown", TownPalette.Hex("#4A4D53"), TownPalettes.downtown, sky: TownPalette.Hex("#7E9CC0"), haze: TownPalette.Hex("#D6DCE2")),
+        new("Harbor", TownPalette.Hex("#B39468"), TownPalettes.harbor, sky: TownPalette.Hex("#3C8FD0"), haze: TownPalette.Hex("#BFE0EA")),
+        new("Industrial", TownPalette.Hex("#85817A"), TownPalettes.industrial, sky: TownPalette.Hex("#A69A88"), haze: TownPalette.Hex("#E2C9A2")),
+        new("Park", TownPalette.Hex("#5DAA3F"), TownPalettes.park, sky: TownPalette.Hex("#3FA0F0"), haze: TownPalette.Hex("#DDF2D0")),
     ];
 
     /// The set of that name, or null when no set has it.

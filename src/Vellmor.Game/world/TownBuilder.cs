@@ -13,16 +13,11 @@ internal static partial class TownBuilder
     private const float BORDER_HEIGHT = 1.1f;     // a low wall: keeps everyone in without hiding the street from the camera
     private const float BORDER_THICKNESS = 0.6f;
     private const float FENCE_HEIGHT = 12f;       // unseen above the wall: nobody leaves the town on the heads of a crowd
-    private const float PAVEMENT_WIDTH = 0.9f;
-    private const float PAVEMENT_HEIGHT = 0.04f;  // drawn only: too thin to be a step
-    private const float ROOF_CAP = 0.18f;
-    private const float ROOF_LIFT = 0.015f;       // drawn only: the roof's top a hair above the walls', or the two flicker in stripes
-    private const float FLOOR_HEIGHT = 3f;
-    private const float WINDOW_BAND = 0.9f;
-    private const float WINDOW_SILL = 1.1f;
-    private const float WINDOW_DEPTH = 0.06f;
     private const float TREE_CROWN = 2.4f;
     private const float CROWN_HEIGHT = 0.8f;      // share of the tree's height where the crown's middle sits
+    private const float LIT_CROWN = 0.6f;         // the sunlit tuft's size against the crown's
+    private static readonly Vector3 LitTuft = new(0.22f, 0.3f, 0.08f);   // where it sits off the crown's middle, in crowns
+    private const float LID = 0.12f;              // share of a box prop's height under its lid
 
     /// Builds the town under the root and returns its solid boxes (the ground first).
     public static List<NavBox> Build(GameObject root, TownPlan plan, string decorsName)
@@ -41,46 +36,14 @@ internal static partial class TownBuilder
         Borders(town, plan, Paint(palette.border), boxes);
 
         for (int i = 0; i < plan.buildings.Length; i++)
-            Building(town, plan.buildings[i], i, palette, Paint, boxes, fade);
+            Building(town, plan, i, palette, Paint, boxes, fade);
         for (int i = 0; i < plan.props.Length; i++)
             Prop(town, plan.props[i], i, palette, Paint, boxes, fade);
         HazardBuilder.Build(town, plan.hazards, palette, boxes);
         Dress(town, plan, palette, Paint, boxes, fade);
+        StreetLines(town, plan, palette);
         return boxes;
     }
-
-    private static void Building(GameObject town, TownPiece b, int index, TownPalette palette, Func<Color, Material> paint,
-        List<NavBox> boxes, SightLineFade fade)
-    {
-        var group = new GameObject("Building" + Number(index), town.transform);
-        var min = new Vector3(b.min.X, 0f, b.min.Y);
-        var max = new Vector3(b.max.X, b.height, b.max.Y);
-        fade.AddBlocker(Bounds.FromMinMax(min, max));
-        var walls = Solid(group, "Walls", min, max, paint(b.color ?? palette.Wall(index)));
-        fade.AddLook(walls);
-        if (b.climbable)
-            walls.AddComponent<Climbable>();
-        boxes.Add(new NavBox(min, max, NavBoxKind.Building, b.walkableTop));
-
-        // A terrace reads as a place to stand; a closed roof as a lid.
-        var cap = new Vector3(0.1f, ROOF_LIFT, 0.1f);
-        fade.AddLook(Drawn(group, "Roof", min with { Y = b.height - ROOF_CAP } - cap, max + cap,
-            paint(b.walkableTop ? palette.terrace : palette.roof)));
-        // The pavement lies on the ground and stays.
-        var skirt = new Vector3(PAVEMENT_WIDTH, 0f, PAVEMENT_WIDTH);
-        Drawn(group, "Pavement", min - skirt, max with { Y = PAVEMENT_HEIGHT } + skirt, paint(palette.pavement));
-        var glass = new Vector3(WINDOW_DEPTH, 0f, WINDOW_DEPTH);
-        for (int floor = 0; floor < WindowBands(b.height); floor++)
-        {
-            float sill = WINDOW_SILL + floor * FLOOR_HEIGHT;
-            fade.AddLook(Drawn(group, "Windows" + Number(floor), min with { Y = sill } - glass,
-                max with { Y = sill + WINDOW_BAND } + glass, paint(palette.windows)));
-        }
-    }
-
-    /// One band of windows per floor whose band ends a little below the roof; counted, never stepped in floats.
-    private static int WindowBands(float height) =>
-        (int)Math.Clamp(MathF.Ceiling((height - 0.3f - WINDOW_BAND - WINDOW_SILL) / FLOOR_HEIGHT), 0f, LevelLimits.MAX_HEIGHT / FLOOR_HEIGHT);
 
     private static void Prop(GameObject town, TownPiece p, int index, TownPalette palette, Func<Color, Material> paint,
         List<NavBox> boxes, SightLineFade fade)
@@ -94,6 +57,8 @@ internal static partial class TownBuilder
             // A climbable prop stands on the Ground layer, where a climber's ray finds its top.
             var box = Solid(town, "Prop" + Number(index), min, max, paint(p.color ?? palette.prop), p.climbable ? GameLayers.GROUND : GameLayers.DEFAULT);
             fade.AddLook(box);
+            var lid = new Vector3(0.04f, ROOF_LIFT, 0.04f);
+            fade.AddLook(Drawn(town, "Prop" + Number(index) + "Lid", min with { Y = p.height * (1f - LID) } - lid, max + lid, paint(palette.propTop)));
             if (p.climbable)
                 box.AddComponent<Climbable>();
             return;
@@ -103,12 +68,18 @@ internal static partial class TownBuilder
         crown.transform.position = new Vector3(p.center.X, p.height * CROWN_HEIGHT, p.center.Y);
         crown.transform.localScale = new Vector3(TREE_CROWN, TREE_CROWN * 0.85f, TREE_CROWN);
         Renderer(crown, PrimitiveType.Sphere, paint(p.color ?? palette.leaves));
+        // A lighter tuft high on the sunny side, turned a little toward the camera: two tones of leaves, lit and shaded.
+        var lit = new GameObject(trunk.name + "Lit", town.transform);
+        lit.transform.position = crown.transform.position + LitTuft * TREE_CROWN;
+        lit.transform.localScale = crown.transform.localScale * LIT_CROWN;
+        Renderer(lit, PrimitiveType.Sphere, paint(p.color is { } own ? FacadeTextures.Shade(own, 1.25f) : palette.leavesLit));
         // The crown is what hides the King; trunk and crown fade as one.
         var leaves = Bounds.FromMinMax(crown.transform.position - crown.transform.localScale * 0.5f,
             crown.transform.position + crown.transform.localScale * 0.5f);
         fade.AddBlocker(Bounds.FromMinMax(Vector3.Min(min, leaves.min), Vector3.Max(max, leaves.max)));
         fade.AddLook(trunk);
         fade.AddLook(crown);
+        fade.AddLook(lit);
     }
 
     private static void Borders(GameObject town, TownPlan plan, Material paint, List<NavBox> boxes)
@@ -155,6 +126,9 @@ internal static partial class TownBuilder
         Renderer(box, PrimitiveType.Cube, material);
         return box;
     }
+
+    private static Material Textured(string name, Texture texture, Vector2 repeats) =>
+        new(name) { color = Color.white, mainTexture = texture, mainTextureScale = repeats };
 
     private static void Renderer(GameObject on, PrimitiveType shape, Material material)
     {

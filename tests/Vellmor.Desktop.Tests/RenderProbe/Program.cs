@@ -98,8 +98,11 @@ internal static unsafe partial class Program
     private static (byte[] rgb, int width, int height) Render(EngineLoop loop)
     {
         using var scene = new SceneRenderer { showDebug = _showDebug };
+        using var ui = new UiPainter(new SceneSnapshots(scene));
         BeginDrawing();
         scene.Draw(loop, Width, Height);
+        if (_drawUi)
+            ui.Draw(loop, Width, Height);
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         EndDrawing();

@@ -29,7 +29,7 @@ internal static partial class Program
                 };
                 return true;
             default:
-                return false;
+                return BuildSkyAndSnapshot(scene, t);
         }
     }
 }

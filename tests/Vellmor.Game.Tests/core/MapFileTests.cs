@@ -20,7 +20,7 @@ public class MapFileTests
         { MapJson.Valid().Replace("\"stationaryRange\": 1", "\"stationaryRange\": 1000"), "field \"stationaryRange\": must be a number from 0 to 20" },
         { MapJson.Valid().Replace("[0, 0, -5]", "[0, 1e30, -5]"), "field \"playerPos\": each number must lie within 1000" },
         { MapJson.Valid() + new string(' ', 1 << 20), "the file is larger than 1024 KB" },
-        { MapJson.Valid(decorsName: "Nowhere"), "field \"decorsName\": no decor set is called \"Nowhere\" (there are Suburb, Downtown, Harbor)" },
+        { MapJson.Valid(decorsName: "Nowhere"), "field \"decorsName\": no decor set is called \"Nowhere\" (there are Suburb, Downtown, Harbor, Industrial, Park)" },
     };
 
     [Theory, MemberData(nameof(Faults))]

@@ -59,6 +59,32 @@ public class HouseAdTests
     }
 
     [Fact]
+    public void A_cards_picture_of_play_asks_for_the_scene_each_time_it_opens_over_the_drawn_one_that_shows_headless()
+    {
+        using var main = new TestMain(level: 2, ads: HouseAdSettings.HOUSE);
+        main.Step();
+        main.RunSeconds(1f);
+        var view = View(main);
+        var button = HomeEntryTests.SlotCard(main, 0).GetComponent<Button>()!;
+
+        main.Click(button);
+        var shot = view.card!.GetComponentInChildren<SceneSnapshot>()!;
+        Assert.True(shot.pending);
+        Assert.False(shot.hasPicture);
+        // Nothing takes a picture headless: the drawn King under it is what shows.
+        main.Step();
+        Assert.True(shot.pending);
+        Assert.True(view.card.transform.Find("Picture/King")!.gameObject.activeInHierarchy);
+
+        shot.Taken();   // as the window's renderer does on the frame after the card opens
+        main.Click(view.close!);
+        main.RunSeconds(2f);
+        main.Click(button);
+        Assert.True(view.isOpen);
+        Assert.True(shot.pending);
+    }
+
+    [Fact]
     public void A_climbs_interstitial_can_be_closed_after_two_seconds_though_the_game_is_frozen_and_closing_unfreezes_it()
     {
         using var main = new TestMain(level: 3, ads: HouseAdSettings.HOUSE);

@@ -41,7 +41,7 @@ public class MainSceneTests
     [InlineData(1, "Suburb")]
     [InlineData(2, "Downtown")]
     [InlineData(3, "Harbor")]
-    public void Each_level_file_finds_its_decor_set_with_a_ground_to_stand_on(int level, string decor)
+    public void Each_level_file_finds_its_decor_set_with_a_ground_to_stand_on_under_its_air(int level, string decor)
     {
         using var main = new TestMain(level: level);
         main.Step();
@@ -50,6 +50,8 @@ public class MainSceneTests
             .Select(i => main.game.decors.transform.GetChild(i).gameObject).Where(d => d.activeSelf).ToArray();
         Assert.Equal([decor], shown.Select(d => d.name));
         Assert.NotNull(shown[0].GetComponentInChildren<MeshRenderer>());
+        var set = DecorSets.Find(decor)!;
+        Assert.Equal((set.sky, set.haze), (RenderSettings.skyColor, RenderSettings.fogColor));
         Assert.DoesNotContain(main.log.lines, l => l.message.Contains(" do not have object ", StringComparison.Ordinal));
     }
 

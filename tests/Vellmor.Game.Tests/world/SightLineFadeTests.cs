@@ -30,7 +30,7 @@ public class SightLineFadeTests
     public void What_stands_between_camera_and_King_fades_and_comes_back_once_he_moves_clear()
     {
         using var level = Level();
-        var inTheWay = Looks(level, "Building0/Walls", "Building0/Roof", "Building0/Windows0", "Tree0", "Tree0Crown");
+        var inTheWay = Looks(level, "Building0/Walls", "Building0/Roof", "Building0/RoofEdge", "Building0/Awning", "Tree0", "Tree0Crown", "Tree0Lit");
         var beside = Looks(level, "Building1/Walls", "Building1/Roof");
         // The town is painted opaque; a look caught mid-fade keeps its own hue.
         var own = inTheWay.Concat(beside).ToDictionary(r => r, r => r.color with { a = 1f });
