@@ -44,6 +44,8 @@ internal static class ScreensHouseAd
         Label(Fill(close, "Label"), "X", 100f, UiPalette.Ink);
         view.close = close.AddComponent<Button>();
         view.close.isDefaultButton = true;
+        // Keys and the gamepad: Esc (B) closes once the card can be closed; the arrows reach the call to action.
+        UiFocus.Add(card, view.close, view.close, cta);
     }
 
     private const float SNAPSHOT_FRAME = 22f;   // the rim of the card's sky colour round the picture of play

@@ -58,6 +58,27 @@ public class HouseAdTests
             (flags.IsDog(), flags.HasFly(), flags.IsGiant()));
     }
 
+    // Keys close the card as the X does: after the countdown with the bonus, before it without.
+    [Theory]
+    [InlineData(5.1f, true)]
+    [InlineData(2.2f, false)]
+    public void Esc_closes_a_rewarded_card_as_its_close_button_does(float watched, bool granted)
+    {
+        using var main = new TestMain(level: 2, ads: HouseAdSettings.HOUSE);
+        main.Step();
+        main.RunSeconds(1f);
+        var card = HomeEntryTests.SlotCard(main, 0);
+        var view = View(main);
+        main.Click(card.GetComponent<Button>()!);
+
+        main.RunSeconds(watched);
+        Assert.True(view.isOpen);
+        main.Press(Key.Escape);
+
+        Assert.False(view.isOpen);
+        Assert.Equal(granted ? [card.bonus] : [], main.TakenBonuses());
+    }
+
     [Fact]
     public void A_cards_picture_of_play_asks_for_the_scene_each_time_it_opens_over_the_drawn_one_that_shows_headless()
     {
