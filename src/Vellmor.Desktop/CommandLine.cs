@@ -33,9 +33,11 @@ internal static class CommandLine
 
     private static readonly Option<string?> Demo = new("--demo") { Description = "Open a demo scene instead of the game: ragdolls, crowd or rigs.", HelpName = "NAME" };
 
+    private static readonly Option<int?> Count = new("--count") { Description = $"With --demo crowd, run N characters (default {CrowdDemo.RUNNERS}).", HelpName = "N", CustomParser = r => WholeNumber(r, min: 1) };
+
     private static readonly RootCommand Command = new("Crowned Horde: lead a zombie horde through a small town.")
     {
-        Headless, Frames, Seconds, Screenshot, ScreenshotEvery, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Autoplay, Ads,
+        Headless, Frames, Seconds, Screenshot, ScreenshotEvery, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Count, Autoplay, Ads,
     };
 
     /// Reads the arguments.
@@ -61,6 +63,7 @@ internal static class CommandLine
             abSample = parse.GetValue(AbSample),
             autoplay = parse.GetValue(Autoplay),
             demo = parse.GetValue(Demo),
+            count = parse.GetValue(Count),
             ads = parse.GetValue(Ads),
         };
         errors.AddRange(Check(options));
@@ -83,6 +86,10 @@ internal static class CommandLine
             yield return $"--ads must be {string.Join(", ", HouseAdSettings.NETWORKS)} or a file of faults, not '{ads}'";
         if (o.demo is { } demo && !Demos.names.Contains(demo))
             yield return $"--demo must be one of {string.Join(", ", Demos.names)}, not '{demo}'";
+        if (o.count != null && o.demo != Demos.CROWD)
+            yield return "--count needs --demo crowd: it sets how many characters the crowd runs";
+        if (o.count > CrowdDemo.MOST_RUNNERS)
+            yield return $"--count must be at most {CrowdDemo.MOST_RUNNERS}, not {o.count}";
         if (o.inputScript is { } script && !File.Exists(script))
             yield return $"--input-script: there is no file '{script}'";
         foreach (var (name, value) in new[] { ("--data-dir", o.dataDir), ("--log", o.logFile), ("--screenshot", o.screenshot) })

@@ -51,6 +51,9 @@ internal sealed record Options
     /// Open one of the engine's demo scenes ("ragdolls", "crowd", "rigs") instead of the game.
     public string? demo { get; init; }
 
+    /// How many characters the crowd demo runs.
+    public int? count { get; init; }
+
     /// The frame the run stops after, when --frames or --seconds bounds it (the earlier of the two).
     public int? frameLimit => (frames, seconds) switch
     {
