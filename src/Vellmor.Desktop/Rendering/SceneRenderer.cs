@@ -66,8 +66,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.transform.position;
         var lighting = FrameLighting.Of(registry.mainLight, air, eye);
         _shaders.SetFrame(lighting);
-        _list.Gather(registry.renderers, eye);
-        BeginView(camera, (float)width / Math.Max(1, height));
+        float aspect = (float)width / Math.Max(1, height);
+        var view = new ViewVolume(camera.worldToCameraMatrix * camera.Projection(aspect), eye, camera.transform.forward, height);
+        _list.Gather(registry.renderers, view);
+        BeginView(camera, aspect);
         if (_shaders.isLit)
             DrawOpaqueInstanced();
         else
