@@ -18,8 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0, CullBack = 1;   // rlgl's face culling modes
 
     private readonly LitShaders _shaders = new();
-    private readonly PrimitiveMeshes _singleMeshes = new();
-    private readonly PrimitiveMeshes _instancedMeshes = new();
+    private readonly PrimitiveMeshes _singleMeshes = new(instanced: false);
+    private readonly PrimitiveMeshes _instancedMeshes = new(instanced: true);
     private readonly BlobShadows _shadows = new();
     private readonly ParticleDrawer _particles = new();
     private readonly SpriteDrawer _sprites = new();
