@@ -13,7 +13,7 @@ public class DrawListTests
     public enum Case
     {
         Disabled, OnAnInactiveObject, UnderAnInactiveParent, Destroyed, WithoutAMesh, FlatAlongTwoAxes, ClearAndTransparent,
-        FlatAlongOneAxis, ClearButOpaque, FaintAndTransparent,
+        FlatAlongOneAxis, ClearButOpaque, FaintAndTransparent, UnderAParentFlatAlongTwoAxes, UnderAParentFlatAlongOneAxis,
     }
 
     [Theory]
@@ -27,6 +27,8 @@ public class DrawListTests
     [InlineData(Case.FlatAlongOneAxis, true)]       // a sign painted flat still shows
     [InlineData(Case.ClearButOpaque, true)]         // opaque surfaces ignore alpha
     [InlineData(Case.FaintAndTransparent, true)]
+    [InlineData(Case.UnderAParentFlatAlongTwoAxes, false)]
+    [InlineData(Case.UnderAParentFlatAlongOneAxis, true)]
     public void Only_a_renderer_that_would_show_is_listed(Case renderer, bool listed)
     {
         using var loop = new EngineLoop(seed: 1);
@@ -45,6 +47,8 @@ public class DrawListTests
             case Case.FlatAlongOneAxis: box.transform.localScale = new Vector3(2f, 0f, 1f); break;
             case Case.ClearButOpaque: material.color = Color.red.WithAlpha(0f); break;
             case Case.FaintAndTransparent: (material.transparent, material.color) = (true, Color.red.WithAlpha(0.01f)); break;
+            case Case.UnderAParentFlatAlongTwoAxes: street.transform.localScale = new Vector3(0f, 0f, 1f); break;
+            case Case.UnderAParentFlatAlongOneAxis: street.transform.localScale = new Vector3(1f, 0f, 1f); break;
         }
 
         var list = Gather(loop, Vector3.Zero);

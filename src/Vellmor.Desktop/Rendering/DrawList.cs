@@ -56,6 +56,10 @@ internal sealed class DrawList
             if (renderer.mesh is not { } mesh)
                 continue;
             var transform = renderer.transform;
+            // Under a flat parent (a hidden crown's points), left out before its world pose is brought up to date: a
+            // part whose pose is never read stays marked as moved, so moving the body does not walk below it again.
+            if (transform.parent is { } parent && CoversNothing(parent.localScale))
+                continue;
             var scale = transform.lossyScale;
             if (CoversNothing(scale))
                 continue;
