@@ -41,9 +41,11 @@ internal static class CommandLine
 
     private static readonly Option<string?> AudioOut = new("--audio-out") { Description = "Mix every sound the run plays into FILE.wav, written at exit (headless too).", HelpName = "FILE.wav" };
 
+    private static readonly Option<int?> Count = new("--count") { Description = $"With --demo crowd, run N characters (default {CrowdDemo.RUNNERS}).", HelpName = "N", CustomParser = r => WholeNumber(r, min: 1) };
+
     private static readonly RootCommand Command = new("Crowned Horde: lead a zombie horde through a small town.")
     {
-        Headless, Frames, Seconds, Screenshot, ScreenshotEvery, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Autoplay, Casual, Survey, Ads, AudioOut,
+        Headless, Frames, Seconds, Screenshot, ScreenshotEvery, Seed, DataDir, LogFile, Report, InputScript, Level, AbSample, Demo, Count, Autoplay, Casual, Survey, Ads, AudioOut,
         Map,
     };
 
@@ -72,6 +74,7 @@ internal static class CommandLine
             casual = parse.GetValue(Casual),
             survey = parse.GetValue(Survey),
             demo = parse.GetValue(Demo),
+            count = parse.GetValue(Count),
             ads = parse.GetValue(Ads),
             audioOut = parse.GetValue(AudioOut),
             map = parse.GetValue(Map),
@@ -98,6 +101,10 @@ internal static class CommandLine
             yield return $"--ads must be {string.Join(", ", HouseAdSettings.NETWORKS)} or a file of faults, not '{ads}'";
         if (o.demo is { } demo && !Demos.names.Contains(demo))
             yield return $"--demo must be one of {string.Join(", ", Demos.names)}, not '{demo}'";
+        if (o.count != null && o.demo != Demos.CROWD)
+            yield return "--count needs --demo crowd: it sets how many characters the crowd runs";
+        if (o.count > CrowdDemo.MOST_RUNNERS)
+            yield return $"--count must be at most {CrowdDemo.MOST_RUNNERS}, not {o.count}";
         if (o.inputScript is { } script && ScriptedInput.FileProblem(script) is { } scriptProblem)
             yield return $"--input-script '{script}' {scriptProblem}";
         if (o.screenshot is { } png && Unwritable(png) is { } pngProblem)

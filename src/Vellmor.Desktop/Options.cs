@@ -63,6 +63,9 @@ internal sealed record Options
     /// Play this level file, from anywhere, at every level instead of the shipped ones.
     public string? map { get; init; }
 
+    /// How many characters the crowd demo runs.
+    public int? count { get; init; }
+
     /// The frame the run stops after, when --frames or --seconds bounds it (the earlier of the two).
     public int? frameLimit => (frames, seconds) switch
     {

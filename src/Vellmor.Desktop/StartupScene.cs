@@ -13,7 +13,7 @@ internal static class StartupScene
         QvPlatform.Attach(loop, store, ContentLibrary.NextToProgram());
         if (options.demo is { } demo)
         {
-            Demos.Register(loop.scenes);
+            Demos.Register(loop.scenes, options.count ?? CrowdDemo.RUNNERS);
             loop.scenes.Load(demo);
             return;
         }

@@ -36,6 +36,7 @@ internal sealed class WindowHost
         _pause = new HostPause(pauseOnFocusLoss: !options.isDriven);
         if (options is { screenshot: { } shot, screenshotEvery: { } every })
             _burst = new ScreenshotBurst(shot, every);
+        AddReportFields(_session.stats);
     }
 
     /// Runs until the window closes, Ctrl+C or the frame limit; returns the exit status.
@@ -68,6 +69,7 @@ internal sealed class WindowHost
             _sizes.Remember(GetScreenWidth(), GetScreenHeight());
         if (advance)
             _session.Step(_options.isDriven ? Options.FRAME_SECONDS : GetFrameTime());
+        _session.stats.Stepped();
         bool last = _session.isOver;
 
         BeginDrawing();
@@ -76,6 +78,7 @@ internal sealed class WindowHost
             SaveScreenshot();
         else if (advance)
             _burst?.Frame(_session.framesRun);
+        _session.stats.Drawn();
         EndDrawing();
         if (advance)
             _session.stats.EndFrame();
@@ -137,6 +140,14 @@ internal sealed class WindowHost
         }
         // A bounded run measures the game, not the monitor's pace.
         SetTargetFPS(_options.frameLimit != null ? 0 : 60);
+    }
+
+    private static void AddReportFields(FrameStats stats)
+    {
+        RunReport.Set("worstOpeningFrameMs", () => stats.worstOpeningFrameMs);
+        RunReport.Set("meanStepMs", () => stats.meanStepMs);
+        RunReport.Set("meanDrawMs", () => stats.meanDrawMs);
+        RunReport.Set("meanPresentMs", () => stats.meanPresentMs);
     }
 
     private void AttachDevices(EngineLoop loop)

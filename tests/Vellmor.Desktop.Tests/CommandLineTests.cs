@@ -27,13 +27,13 @@ public class CommandLineTests
 
         var options = Read("--headless", "--frames", "600", "--seconds", "2.5", "--seed", "-7", "--data-dir", "saves",
             "--log", "run.log", "--report", "--input-script", script, "--level", "3", "--ab-sample", "ads10s", "--autoplay",
-            "--casual", "--survey", "--demo", "crowd", "--ads", "faulty");
+            "--casual", "--survey", "--demo", "crowd", "--count", "1000", "--ads", "faulty");
 
         Assert.Equal(new Options
         {
             headless = true, frames = 600, seconds = 2.5f, seed = -7, dataDir = "saves", logFile = "run.log",
             report = true, inputScript = script, level = 3, abSample = "ads10s", autoplay = true, casual = true, survey = true, demo = "crowd",
-            ads = "faulty",
+            count = 1000, ads = "faulty",
         }, options);
         var shots = Read("--screenshot", "shot.PNG", "--screenshot-every", "0.25");
         Assert.Equal(("shot.PNG", 0.25f), (shots.screenshot, shots.screenshotEvery));
@@ -68,6 +68,10 @@ public class CommandLineTests
     [InlineData("--level 0", "--level needs a whole number from 1 to 9999, not '0'")]
     [InlineData("--demo zoo", "--demo must be one of")]
     [InlineData("--casual", "--casual needs --autoplay")]
+    [InlineData("--count 50", "--count needs --demo crowd")]
+    [InlineData("--demo rigs --count 50", "--count needs --demo crowd")]
+    [InlineData("--demo crowd --count 0", "--count needs a whole number of 1 or more, not '0'")]
+    [InlineData("--demo crowd --count 5001", "--count must be at most 5000, not 5001")]
     [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
     [InlineData("--screenshot-every 0.1", "--screenshot-every needs --screenshot FILE.png")]

@@ -13,7 +13,7 @@ public class DrawListTests
     public enum Case
     {
         Disabled, OnAnInactiveObject, UnderAnInactiveParent, Destroyed, WithoutAMesh, FlatAlongTwoAxes, ClearAndTransparent,
-        FlatAlongOneAxis, ClearButOpaque, FaintAndTransparent,
+        FlatAlongOneAxis, ClearButOpaque, FaintAndTransparent, UnderAParentFlatAlongTwoAxes, UnderAParentFlatAlongOneAxis,
     }
 
     [Theory]
@@ -27,6 +27,8 @@ public class DrawListTests
     [InlineData(Case.FlatAlongOneAxis, true)]       // a sign painted flat still shows
     [InlineData(Case.ClearButOpaque, true)]         // opaque surfaces ignore alpha
     [InlineData(Case.FaintAndTransparent, true)]
+    [InlineData(Case.UnderAParentFlatAlongTwoAxes, false)]
+    [InlineData(Case.UnderAParentFlatAlongOneAxis, true)]
     public void Only_a_renderer_that_would_show_is_listed(Case renderer, bool listed)
     {
         using var loop = new EngineLoop(seed: 1);
@@ -45,9 +47,34 @@ public class DrawListTests
             case Case.FlatAlongOneAxis: box.transform.localScale = new Vector3(2f, 0f, 1f); break;
             case Case.ClearButOpaque: material.color = Color.red.WithAlpha(0f); break;
             case Case.FaintAndTransparent: (material.transparent, material.color) = (true, Color.red.WithAlpha(0.01f)); break;
+            case Case.UnderAParentFlatAlongTwoAxes: street.transform.localScale = new Vector3(0f, 0f, 1f); break;
+            case Case.UnderAParentFlatAlongOneAxis: street.transform.localScale = new Vector3(1f, 0f, 1f); break;
         }
 
         var list = Gather(loop, Vector3.Zero);
+
+        Assert.Equal(listed ? 1 : 0, Listed(list));
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, 1f, true)]      // straight ahead
+    [InlineData(0f, -10f, 1f, false)]    // behind the eye
+    [InlineData(30f, 10f, 1f, false)]    // far off to the side
+    [InlineData(14f, 10f, 20f, true)]    // a block off to the side whose near end reaches into the view
+    [InlineData(0f, 2000f, 1f, false)]   // beyond the far plane
+    [InlineData(0f, 50f, 0.02f, false)]  // a pebble far away: under a pixel
+    [InlineData(0f, 10f, 0.2f, true)]    // a hand near by: a good twenty pixels
+    public void A_surface_outside_the_view_or_too_small_to_see_is_left_out(float x, float z, float size, bool listed)
+    {
+        using var loop = new EngineLoop(seed: 1);
+        Surface(PrimitiveType.Cube, new Vector3(x, 0f, z), new Material("Brick")).transform.localScale = new Vector3(size);
+        var camera = new GameObject("Camera").AddComponent<Camera>();   // at the origin, looking along +Z
+        camera.fieldOfView = 60f;
+        camera.farClipPlane = 1000f;
+        var view = new ViewVolume(camera.worldToCameraMatrix * camera.Projection(1f), Vector3.Zero, Vector3.UnitZ, pixelHeight: 600);
+
+        var list = new DrawList(PrimitiveMeshes.shapeFix);
+        list.Gather(loop.GetModule<RenderRegistry>().renderers, view);
 
         Assert.Equal(listed ? 1 : 0, Listed(list));
     }
@@ -158,11 +185,11 @@ public class DrawListTests
         var list = Gather(loop, Vector3.Zero);
 
         box.enabled = eye.enabled = near.enabled = far.enabled = false;
-        list.Gather(registry.renderers, Vector3.Zero);
+        list.Gather(registry.renderers, ViewVolume.Unbounded(Vector3.Zero));
         Assert.Equal(0, Listed(list));
 
         box.enabled = eye.enabled = near.enabled = far.enabled = true;
-        long bytes = Allocations.Fewest(() => list.Gather(registry.renderers, Vector3.Zero));
+        long bytes = Allocations.Fewest(() => list.Gather(registry.renderers, ViewVolume.Unbounded(Vector3.Zero)));
         Assert.Equal(4, Listed(list));
         Assert.Equal(0, bytes);
     }
@@ -179,7 +206,7 @@ public class DrawListTests
     private static DrawList Gather(EngineLoop loop, Vector3 eye)
     {
         var list = new DrawList(PrimitiveMeshes.shapeFix);
-        list.Gather(loop.GetModule<RenderRegistry>().renderers, eye);
+        list.Gather(loop.GetModule<RenderRegistry>().renderers, ViewVolume.Unbounded(eye));
         return list;
     }
 

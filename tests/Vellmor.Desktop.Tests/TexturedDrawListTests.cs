@@ -57,7 +57,7 @@ public class TexturedDrawListTests
         var registry = loop.GetModule<RenderRegistry>();
 
         belt.sharedMaterial!.mainTextureOffset = new Vector2(0f, 1.5f);
-        long bytes = Allocations.Fewest(() => list.Gather(registry.renderers, Vector3.Zero));
+        long bytes = Allocations.Fewest(() => list.Gather(registry.renderers, ViewVolume.Unbounded(Vector3.Zero)));
 
         Assert.Equal(new Vector2(0f, 1.5f), Assert.Single(list.textured.ToArray()).textureOffset);
         Assert.Equal(0, bytes);
@@ -75,7 +75,7 @@ public class TexturedDrawListTests
     private static DrawList Gather(EngineLoop loop)
     {
         var list = new DrawList(PrimitiveMeshes.shapeFix);
-        list.Gather(loop.GetModule<RenderRegistry>().renderers, Vector3.Zero);
+        list.Gather(loop.GetModule<RenderRegistry>().renderers, ViewVolume.Unbounded(Vector3.Zero));
         return list;
     }
 }

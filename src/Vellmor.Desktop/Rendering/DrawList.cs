@@ -6,10 +6,17 @@ namespace Vellmor.Desktop.Rendering;
 /// for one instanced call each, the glowing ones per glow colour and shape, the textured ones one by one (they are
 /// few: a river, a conveyor), and the transparent ones farthest first from the eye, textured or not. The registry hands over only enabled renderers on active objects; of those, one without a mesh, one
 /// squashed flat along two axes (a hidden crown is scaled to zero) and a transparent one with no opacity left show
-/// nothing and are left out. The lists only grow, so a steady scene gathers without allocating.
+/// nothing and are left out, and so is one wholly outside the view or too small there to fill a couple of pixels (the
+/// toes of a far character). The lists only grow, so a steady scene gathers without allocating.
 internal sealed class DrawList
 {
     private static readonly Material Plain = new("Default");
+
+    /// A surface whose bounding sphere looks narrower than this many pixels is left out.
+    public const float FEWEST_PIXELS = 2f;
+
+    // Half the size of each shape at unit scale, along its own axes: its bounding sphere's radius is this scaled.
+    private static readonly Vector3[] HalfSize = BuildHalfSizes();
 
     private readonly Matrix4x4[] _shapeFix;
     private readonly bool[] _fixed;
@@ -39,15 +46,20 @@ internal sealed class DrawList
     /// The transparent surfaces, farthest from the eye first.
     public ReadOnlySpan<SingleDraw> transparent => _transparent.AsSpan(0, _transparentCount);
 
-    /// Forgets the last frame and sorts this frame's renderers, seen from an eye point.
-    public void Gather(ReadOnlySpan<MeshRenderer> renderers, Vector3 eye)
+    /// Forgets the last frame and sorts this frame's renderers, as a view sees them.
+    public void Gather(ReadOnlySpan<MeshRenderer> renderers, in ViewVolume view)
     {
         Clear();
+        var eye = view.eye;
         foreach (var renderer in renderers)
         {
             if (renderer.mesh is not { } mesh)
                 continue;
             var transform = renderer.transform;
+            // Under a flat parent (a hidden crown's points), left out before its world pose is brought up to date: a
+            // part whose pose is never read stays marked as moved, so moving the body does not walk below it again.
+            if (transform.parent is { } parent && CoversNothing(parent.localScale))
+                continue;
             var scale = transform.lossyScale;
             if (CoversNothing(scale))
                 continue;
@@ -56,7 +68,11 @@ internal sealed class DrawList
             if (material.transparent && !(color.a > 0f))   // blended by nothing, it changes no pixel
                 continue;
             int primitive = (int)mesh.primitive;
-            var world = WorldMatrix(scale, transform.rotation, transform.position);
+            var position = transform.position;
+            float radius = (HalfSize[primitive] * scale).Length();
+            if (!view.Sees(position, radius) || view.PixelsAcross(position, radius) < FEWEST_PIXELS)
+                continue;
+            var world = WorldMatrix(scale, transform.rotation, position);
             if (_fixed[primitive])
                 world = _shapeFix[primitive] * world;
             if (material.transparent)
@@ -69,6 +85,15 @@ internal sealed class DrawList
                 _opaque[primitive].Add(world, color);
         }
         _transparent.AsSpan(0, _transparentCount).Sort(SingleDraw.farFirst);
+    }
+
+    private static Vector3[] BuildHalfSizes()
+    {
+        var sizes = new Vector3[Vellmor.Engine.Mesh.PRIMITIVE_COUNT];
+        Array.Fill(sizes, new Vector3(0.5f));
+        sizes[(int)PrimitiveType.Capsule] = sizes[(int)PrimitiveType.Cylinder] = new Vector3(0.5f, 1f, 0.5f);
+        sizes[(int)PrimitiveType.Plane] = new Vector3(5f, 0f, 5f);
+        return sizes;
     }
 
     private void Clear()

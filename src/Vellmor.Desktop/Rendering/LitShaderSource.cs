@@ -58,7 +58,13 @@ internal static class LitShaderSource
         void main()
         {
             vec4 surface = {{(textured ? "fragColor * texture(texture0, fragTexCoord)" : "fragColor")}};
-            float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
+            vec3 normal = fragNormal;
+            if (dot(normal, normal) < 1e-8)   // a mesh without normals: the face's own, turned toward the eye
+            {
+                normal = cross(dFdx(fragWorldPos), dFdy(fragWorldPos));
+                normal *= sign(dot(normal, viewPos - fragWorldPos));
+            }
+            float diffuse = max(dot(normal * inversesqrt(max(dot(normal, normal), 1e-20)), -lightDir), 0.0);
             vec3 rgb = surface.rgb * (ambientColor + lightColor * diffuse) + emission;
             float fog = clamp((length(viewPos - fragWorldPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog), surface.a);

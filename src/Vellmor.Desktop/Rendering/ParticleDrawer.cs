@@ -46,6 +46,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     private RlMaterial _material = LoadMaterialDefault();
     private readonly int _lightDirLoc, _viewPosLoc, _fogColorLoc, _fogRangeLoc, _additiveLoc;
     private readonly Instances _blended = new(), _added = new();
+    private bool _warm;
 
     /// Builds the shader and the cube (needs the window's GL context). A shader that fails to build is told once
     /// and particles are then not drawn.
@@ -72,6 +73,8 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     /// view and projection loaded, the renderer's face culling set), after the opaque surfaces.
     public void Draw(EngineLoop loop, Camera camera)
     {
+        if (_ready && !_warm)
+            Warm();
         var simulation = loop.FindModule<ParticleSimulation>();
         if (!_ready || simulation == null || simulation.systems.IsEmpty)
             return;
@@ -82,9 +85,35 @@ internal sealed unsafe class ParticleDrawer : IDisposable
             Gather(system, eye, system.blendMode == ParticleBlendMode.Additive ? _added : _blended);
         if (_blended.count + _added.count == 0)
             return;
-
         var registry = loop.FindModule<RenderRegistry>();
         SetFrame(FrameLighting.Of(registry?.mainLight, loop.GetModule<RenderEnvironment>(), eye));
+        Submit();
+    }
+
+    /// Frees the shader, the cube and the material's map table.
+    /// Frees the shader, the cube and the material's map table.
+    public void Dispose()
+    {
+        if (_ready)
+            UnloadShader(_shader);
+        UnloadMesh(_cube);
+        MemFree(_material.Maps);
+    }
+
+    // Software GL builds the code for a way of drawing the first time it is drawn: 15 ms in the middle of play at the
+    // first spark. A cube of no size drawn each way on the first frame builds it while the game loads.
+    private void Warm()
+    {
+        _warm = true;
+        _blended.Clear();
+        _added.Clear();
+        _blended.Add(default, Color.clear, 0f);
+        _added.Add(default, Color.clear, 0f);
+        Submit();
+    }
+
+    private void Submit()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         if (_blended.count > 0)
@@ -101,15 +130,6 @@ internal sealed unsafe class ParticleDrawer : IDisposable
             EndBlendMode();
         }
         Rlgl.EnableDepthMask();
-    }
-
-    /// Frees the shader, the cube and the material's map table.
-    public void Dispose()
-    {
-        if (_ready)
-            UnloadShader(_shader);
-        UnloadMesh(_cube);
-        MemFree(_material.Maps);
     }
 
     private static void Gather(ParticleSystem system, Vector3 eye, Instances into)

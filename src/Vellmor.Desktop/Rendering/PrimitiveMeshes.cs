@@ -5,7 +5,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Vellmor.Desktop.Rendering;
 
 /// One GPU mesh per built-in shape, in the engine's sizes. Make one set per draw path: raylib leaves a mesh's
-/// instance attributes switched on after an instanced call, so a mesh drawn both ways shows garbage colours.
+/// instance attributes switched on after an instanced call, so a mesh drawn both ways shows garbage colours. The set
+/// for instanced calls has the cube of shared corners; the other needs texture coordinates on its cube.
 internal sealed class PrimitiveMeshes : IDisposable
 {
     private const int RoundSlices = 16;
@@ -16,12 +17,12 @@ internal sealed class PrimitiveMeshes : IDisposable
     public static readonly Matrix4x4[] shapeFix = BuildFixes();
 
     /// Generates and uploads every shape (needs the window's GL context).
-    public PrimitiveMeshes()
+    public PrimitiveMeshes(bool instanced)
     {
         _meshes[(int)PrimitiveType.Sphere] = GenMeshSphere(0.5f, 12, RoundSlices);
         _meshes[(int)PrimitiveType.Capsule] = LatheMesh.Capsule(0.5f, 2f, RoundSlices, 6);
         _meshes[(int)PrimitiveType.Cylinder] = LatheMesh.Cylinder(0.5f, 2f, RoundSlices);
-        _meshes[(int)PrimitiveType.Cube] = GenMeshCube(1f, 1f, 1f);
+        _meshes[(int)PrimitiveType.Cube] = instanced ? CornerCube.Upload() : GenMeshCube(1f, 1f, 1f);
         _meshes[(int)PrimitiveType.Plane] = GenMeshPlane(10f, 10f, 1, 1);
         _meshes[(int)PrimitiveType.Quad] = GenMeshPlane(1f, 1f, 1, 1);
     }

@@ -18,8 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0, CullBack = 1;   // rlgl's face culling modes
 
     private readonly LitShaders _shaders = new();
-    private readonly PrimitiveMeshes _singleMeshes = new();
-    private readonly PrimitiveMeshes _instancedMeshes = new();
+    private readonly PrimitiveMeshes _singleMeshes = new(instanced: false);
+    private readonly PrimitiveMeshes _instancedMeshes = new(instanced: true);
     private readonly BlobShadows _shadows = new();
     private readonly ParticleDrawer _particles = new();
     private readonly SpriteDrawer _sprites = new();
@@ -69,8 +69,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.transform.position;
         var lighting = FrameLighting.Of(registry.mainLight, air, eye);
         _shaders.SetFrame(lighting);
-        _list.Gather(registry.renderers, eye);
-        BeginView(camera, (float)width / Math.Max(1, height));
+        float aspect = (float)width / Math.Max(1, height);
+        var view = new ViewVolume(camera.worldToCameraMatrix * camera.Projection(aspect), eye, camera.transform.forward, height);
+        _list.Gather(registry.renderers, view);
+        BeginView(camera, aspect);
         if (_shaders.isLit)
             DrawOpaqueInstanced();
         else

@@ -1,10 +1,11 @@
 namespace Vellmor;
 
-/// The benchmark town with its navigation mesh baked and 300 characters running through it: a few markers
+/// The benchmark town with its navigation mesh baked and 300 characters (or as many as asked) running through it: a few markers
 /// circle the streets, and each runner follows one of them at its own offset, so the paths bend around the houses.
 public static class CrowdDemo
 {
     public const int RUNNERS = 300;
+    public const int MOST_RUNNERS = 5000;   // more would take minutes to build and bring the demo to a crawl
     public const int MARKERS = 5;
     public const float MARKER_SPEED = 3.5f;     // metres per second
     public const float RUNNER_SPEED = 5f;       // fast enough to catch up after a detour
@@ -15,7 +16,7 @@ public static class CrowdDemo
     private static readonly Color ZombieSkin = new(0.45f, 0.7f, 0.35f);
     private static readonly float[] LoopRadii = [10f, 16f, 22f, 30f, 40f];
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, int runners = RUNNERS)
     {
         GameLayers.Register();
         DemoStage.Air(Fog, DemoStage.FrameArea(Vector3.Zero, VIEW, VIEW, pitch: 60f));
@@ -29,7 +30,7 @@ public static class CrowdDemo
             return;
         var dice = new RandomSource(seed: 3);
         var templates = CharacterLooks.civilians.Take(6).Select(look => Runner(look with { skin = ZombieSkin }, controller)).ToArray();
-        for (int i = 0; i < RUNNERS; i++)
+        for (int i = 0; i < runners; i++)
         {
             var marker = markers[i % MARKERS];
             var offset = new Vector3(dice.Range(-SPREAD, SPREAD), 0f, dice.Range(-SPREAD, SPREAD));

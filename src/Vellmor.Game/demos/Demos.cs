@@ -9,11 +9,11 @@ public static class Demos
     /// Every demo's scene name.
     public static readonly string[] names = [RAGDOLLS, CROWD, RIGS];
 
-    /// Registers every demo with a loop's scene set, under its name.
-    public static void Register(SceneSet scenes)
+    /// Registers every demo with a loop's scene set, under its name; the crowd has the given number of runners.
+    public static void Register(SceneSet scenes, int crowdRunners = CrowdDemo.RUNNERS)
     {
         scenes.Register(RAGDOLLS, RagdollsDemo.Build);
-        scenes.Register(CROWD, CrowdDemo.Build);
+        scenes.Register(CROWD, scene => CrowdDemo.Build(scene, crowdRunners));
         scenes.Register(RIGS, RigsDemo.Build);
     }
 }

@@ -19,16 +19,18 @@ public class DemoSceneTests
         Assert.NotNull(Camera.main);
     }
 
-    [Fact]
-    public void The_crowd_runs_through_the_town_after_its_markers()
+    [Theory]
+    [InlineData(CrowdDemo.RUNNERS)]
+    [InlineData(40)]
+    public void The_crowd_runs_through_the_town_after_its_markers(int count)
     {
-        using var world = Load(Demos.CROWD);
+        using var world = Load(Demos.CROWD, crowdRunners: count);
         var runners = EngineObject.FindObjectsOfType<CrowdRunner>();
         var start = runners.Select(r => r.transform.position).ToArray();
 
         world.Step(FRAMES);
 
-        Assert.Equal(CrowdDemo.RUNNERS, runners.Count);
+        Assert.Equal(count, runners.Count);
         var moved = runners.Select((r, i) => Vector3.Distance(start[i], r.transform.position)).ToArray();
         Assert.True(moved.Count(d => d > 3f) > 0.9f * runners.Count, $"only {moved.Count(d => d > 3f)} runners moved 3 m");
         Assert.All(runners, r => Assert.True(r.GetComponent<NavMeshAgent>()!.isOnNavMesh, r.name));
@@ -68,11 +70,11 @@ public class DemoSceneTests
     }
 
     /// repeatable: bit-exact physics, so a fall that lands one way lands that way in every run.
-    private static TestWorld Load(string name, bool repeatable = false)
+    private static TestWorld Load(string name, bool repeatable = false, int crowdRunners = CrowdDemo.RUNNERS)
     {
         var world = new TestWorld();
         world.loop.GetModule<PhysicsWorld>().deterministic = repeatable;
-        Demos.Register(world.loop.scenes);
+        Demos.Register(world.loop.scenes, crowdRunners);
         world.loop.scenes.Load(name);
         return world;
     }
