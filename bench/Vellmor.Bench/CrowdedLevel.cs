@@ -3,10 +3,10 @@ using Vellmor.Engine;
 namespace Vellmor.Bench;
 
 /// The game's content with the first level replaced by the harbour town, crowded to a number of characters in the
-/// mix of a level well under way: about half walking townsfolk, a fifth standing, a tenth cops, a sixth the horde.
+/// mix of a level well under way: about half walking townsfolk, a fifth standing, a tenth cops, a fifth the horde (a level file holds at most 500 walking).
 internal static class CrowdedLevel
 {
-    public static int Walkers(int characters) => characters * 8 / 15;
+    public static int Walkers(int characters) => characters / 2;
     public static int Standing(int characters) => characters / 5;
     public static int Cops(int characters) => characters / 10;
 
