@@ -9,7 +9,7 @@ internal sealed class EffectChain
     private readonly Echo?[] _echoes;
     private readonly Reverb?[] _rooms;
 
-    public EffectChain(float drive, EchoSpec? echo, ReverbSpec? reverb, int rate, int channels)
+    public EffectChain(float drive, EchoSettings? echo, ReverbSettings? reverb, int rate, int channels)
     {
         _drive = drive;
         _channels = channels;

@@ -47,10 +47,10 @@ internal static class LayerSynth
             };
             if (layer.ring > 0)
                 sample *= MathF.Sin(MathF.Tau * layer.ring * t);
-            if (layer.filter is { } spec)
+            if (layer.filter is { } settings)
             {
                 if (n % RetuneEvery == 0)
-                    filter.Tune(spec.kind, spec.cutoff * MathF.Pow(spec.cutoffEnd / spec.cutoff, along), spec.q, rate);
+                    filter.Tune(settings.kind, settings.cutoff * MathF.Pow(settings.cutoffEnd / settings.cutoff, along), settings.q, rate);
                 sample = filter.Process(sample);
             }
             if (layer.drive > 0)

@@ -12,16 +12,16 @@ internal sealed class Reverb
     private readonly float _feedback, _mix;
     private readonly float[] _damped;
 
-    public Reverb(ReverbSpec spec, int rate, float spread = 1f)
+    public Reverb(ReverbSettings settings, int rate, float spread = 1f)
     {
-        float scale = (0.5f + spec.size) * spread;
+        float scale = (0.5f + settings.size) * spread;
         _combs = [.. _combMs.Select(ms => new float[Math.Max(1, (int)(ms * scale * rate / 1000))])];
         _allPasses = [.. _allPassMs.Select(ms => new float[Math.Max(1, (int)(ms * spread * rate / 1000))])];
         _combAt = new int[_combs.Length];
         _allPassAt = new int[_allPasses.Length];
         _damped = new float[_combs.Length];
-        _feedback = 0.7f + 0.28f * Math.Clamp(spec.size, 0f, 1f);
-        _mix = spec.mix;
+        _feedback = 0.7f + 0.28f * Math.Clamp(settings.size, 0f, 1f);
+        _mix = settings.mix;
     }
 
     /// Adds the room to every sample of the channel (every step-th value of the buffer, from first).

@@ -18,9 +18,9 @@ public sealed record SongRecipe(float tempo, int bars, int beatsPerBar, int step
     /// Soft-clip drive over the whole mix, 0 for none.
     public float drive { get; init; }
     /// An echo over the whole mix, or none.
-    public EchoSpec? echo { get; init; }
+    public EchoSettings? echo { get; init; }
     /// A room over the whole mix, or none.
-    public ReverbSpec? reverb { get; init; }
+    public ReverbSettings? reverb { get; init; }
 
     /// Steps in the whole song.
     public int stepCount => bars * beatsPerBar * stepsPerBeat;

@@ -8,17 +8,17 @@ public enum Waveform { Sine, Square, Saw, Triangle, Noise, Pink, Brown }
 public enum FilterKind { Lowpass, Highpass, Bandpass }
 
 /// A resonant filter whose cutoff sweeps from <c>cutoff</c> to <c>cutoffEnd</c> over the layer (exponentially).
-public readonly record struct FilterSpec(FilterKind kind, float cutoff, float cutoffEnd, float q);
+public readonly record struct FilterSettings(FilterKind kind, float cutoff, float cutoffEnd, float q);
 
 /// Frequency modulation: a sine at <c>ratio</c> times the tone's frequency bends its phase by an index that moves
 /// from <c>depth</c> to <c>depthEnd</c> over the layer; more depth is a brighter, more metallic tone.
-public readonly record struct FmSpec(float ratio, float depth, float depthEnd);
+public readonly record struct FmSettings(float ratio, float depth, float depthEnd);
 
 /// A repeating echo: each repeat comes <c>delay</c> seconds later, <c>feedback</c> times as loud.
-public readonly record struct EchoSpec(float delay, float feedback, float mix);
+public readonly record struct EchoSettings(float delay, float feedback, float mix);
 
 /// A room: <c>size</c> 0..1 (a closet to a hall) and how much of it is heard.
-public readonly record struct ReverbSpec(float size, float mix);
+public readonly record struct ReverbSettings(float size, float mix);
 
 /// One voice of a recipe: a waveform whose frequency sweeps from <c>frequency</c> to <c>frequencyEnd</c> (exponentially,
 /// as the ear hears pitch) within <c>sweep</c> seconds, shaped by an attack-decay-sustain-release envelope, starting
@@ -49,9 +49,9 @@ public sealed record SoundLayer
     /// Seconds of fade at its end.
     public float release { get; init; } = 0.01f;
     /// A filter over it, or none.
-    public FilterSpec? filter { get; init; }
+    public FilterSettings? filter { get; init; }
     /// Frequency modulation of its tone, or none.
-    public FmSpec? fm { get; init; }
+    public FmSettings? fm { get; init; }
     /// A sine of this frequency multiplies the layer (ring modulation), 0 for none.
     public float ring { get; init; }
     /// Soft-clip drive: 0 clean, 1 warm, 10 fuzz.
@@ -72,7 +72,7 @@ public sealed record SoundRecipe(float duration, float volume, int sampleRate, i
     /// Soft-clip drive over the whole, 0 for none.
     public float drive { get; init; }
     /// An echo over the whole, or none.
-    public EchoSpec? echo { get; init; }
+    public EchoSettings? echo { get; init; }
     /// A room over the whole, or none.
-    public ReverbSpec? reverb { get; init; }
+    public ReverbSettings? reverb { get; init; }
 }

@@ -60,10 +60,10 @@ internal static class SoundRecipeReader
         {
             drive = Number(root, "drive", at, 0f, 0f, 50f),
             echo = Object(root, "echo", at, _echoFields) is { } e
-                ? new EchoSpec(Number(e, "delay", $"{at}echo.", null, 0.001f, 2f), Number(e, "feedback", $"{at}echo.", 0.4f, 0f, 0.95f), Number(e, "mix", $"{at}echo.", 0.4f, 0f, 1f))
+                ? new EchoSettings(Number(e, "delay", $"{at}echo.", null, 0.001f, 2f), Number(e, "feedback", $"{at}echo.", 0.4f, 0f, 0.95f), Number(e, "mix", $"{at}echo.", 0.4f, 0f, 1f))
                 : null,
             reverb = Object(root, "reverb", at, _reverbFields) is { } r
-                ? new ReverbSpec(Number(r, "size", $"{at}reverb.", 0.5f, 0f, 1f), Number(r, "mix", $"{at}reverb.", 0.3f, 0f, 1f))
+                ? new ReverbSettings(Number(r, "size", $"{at}reverb.", 0.5f, 0f, 1f), Number(r, "mix", $"{at}reverb.", 0.3f, 0f, 1f))
                 : null,
         };
     }
@@ -99,18 +99,18 @@ internal static class SoundRecipeReader
         };
     }
 
-    private static FilterSpec ReadFilter(JsonElement f, string at)
+    private static FilterSettings ReadFilter(JsonElement f, string at)
     {
         var type = Text(f, "type", at) ?? "lowpass";
         if (!char.IsLetter(type.FirstOrDefault()) || !Enum.TryParse<FilterKind>(type, ignoreCase: true, out var kind))
             throw new RecipeException($"{at}type: must be one of lowpass, highpass, bandpass, found \"{type}\"");
         float cutoff = Number(f, "cutoff", at, null, 10f, 20000f);
-        return new FilterSpec(kind, cutoff, Number(f, "cutoffEnd", at, cutoff, 10f, 20000f), Number(f, "q", at, 0.707f, 0.1f, 30f));
+        return new FilterSettings(kind, cutoff, Number(f, "cutoffEnd", at, cutoff, 10f, 20000f), Number(f, "q", at, 0.707f, 0.1f, 30f));
     }
 
-    private static FmSpec ReadFm(JsonElement m, string at)
+    private static FmSettings ReadFm(JsonElement m, string at)
     {
         float depth = Number(m, "depth", at, null, 0f, 50f);
-        return new FmSpec(Number(m, "ratio", at, 1f, 0.01f, 32f), depth, Number(m, "depthEnd", at, depth, 0f, 50f));
+        return new FmSettings(Number(m, "ratio", at, 1f, 0.01f, 32f), depth, Number(m, "depthEnd", at, depth, 0f, 50f));
     }
 }
