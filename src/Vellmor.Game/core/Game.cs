@@ -1,3 +1,4 @@
+using System.Buffers;
 using Vellmor.GameUtils;
 
 namespace Vellmor;
@@ -21,7 +22,20 @@ public sealed class Game : QVBehaviour
     /// Its direct children are the decor sets, one shown per level.
     public GameObject? decors;
 
-    public event Action<States>? onStateChanged;
+    /// Heard in the order of subscription. Kept in a list rather than a multicast delegate: hundreds of characters
+    /// subscribe, and each one leaving a delegate would copy the whole invocation list.
+    public event Action<States> onStateChanged
+    {
+        add => _listeners.Add(value);
+        remove
+        {
+            int at = _listeners.LastIndexOf(value);
+            if (at >= 0)
+                _listeners.RemoveAt(at);
+        }
+    }
+
+    private readonly List<Action<States>> _listeners = [];
 
     /// The current level's map, a copy of its template; set only by the reset.
     public Map? map { get; private set; }
@@ -120,17 +134,27 @@ public sealed class Game : QVBehaviour
 
     private bool Announce(States value, int change)
     {
-        if (onStateChanged == null)
-            return true;
-        foreach (var listener in onStateChanged.GetInvocationList())
+        // The listeners as they stood at the change: one that joins or leaves while it is heard changes nothing here.
+        int count = _listeners.Count;
+        var heard = ArrayPool<Action<States>>.Shared.Rent(Math.Max(1, count));
+        _listeners.CopyTo(heard);
+        try
         {
-            // One faulty listener must not keep the others, or the new screen, from hearing of the change.
-            try { ((Action<States>)listener)(value); }
-            catch (Exception e) { Log.Error($"Game: a listener of {value} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
-            if (change != _changes)
-                return false;
+            for (int i = 0; i < count; i++)
+            {
+                // One faulty listener must not keep the others, or the new screen, from hearing of the change.
+                try { heard[i](value); }
+                catch (Exception e) { Log.Error($"Game: a listener of {value} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+                if (change != _changes)
+                    return false;
+            }
+            return true;
         }
-        return true;
+        finally
+        {
+            Array.Clear(heard, 0, count);
+            ArrayPool<Action<States>>.Shared.Return(heard);
+        }
     }
 
     private void Enter(States value, int change)

@@ -57,6 +57,33 @@ public class GameStateTests
         Assert.Equal(0, scene.store.GetInt(QVManager.PLAYER_GAME_COUNT));   // Playing's entry never ran
     }
 
+    // Hundreds of characters listen, and each leaves when it dies: leaving must cost nothing to the collector, and a
+    // listener leaving while the change is heard still lets the others hear it.
+    [Fact]
+    public void Listeners_leave_without_allocating_and_one_leaving_mid_change_keeps_the_rest_hearing_it()
+    {
+        using var scene = new TestScene();
+        scene.Step();
+        var handlers = Enumerable.Range(0, 600).Select(n => (Action<Game.States>)(_ => GC.KeepAlive(n))).ToArray();
+        foreach (var handler in handlers)
+            scene.game.onStateChanged += handler;
+        scene.game.onStateChanged -= handlers[^1];   // the first leave sets up the comparer
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+            scene.game.onStateChanged -= handlers[i];
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var heard = new List<string>();
+        Action<Game.States>? leaver = null;
+        leaver = s => { heard.Add("leaver"); scene.game.onStateChanged -= leaver; };
+        scene.game.onStateChanged += leaver;
+        scene.game.onStateChanged += s => heard.Add("after");
+        scene.game.state = Game.States.Playing;
+        scene.game.state = Game.States.Lose;
+
+        Assert.Equal(["leaver", "after", "after"], heard);
+    }
+
     [Fact]
     public void A_failing_listener_is_logged_and_the_change_goes_on()
     {
