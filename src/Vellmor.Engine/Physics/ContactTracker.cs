@@ -186,8 +186,9 @@ internal sealed class ContactTracker
         if (own == null)
             return;
         _message.Set(other, otherBody, relative);
-        if (kind != PhysicsMessages.Kind.Exit && pair.arbiter is { } arbiter)
-            AddContacts(arbiter, normalSign);
+        // The side told first may have ended the contact (a body made kinematic, say): the other hears it without points.
+        if (kind != PhysicsMessages.Kind.Exit && IsLive(pair))
+            AddContacts(pair.arbiter!, normalSign);
         PhysicsMessages.Collision(own, kind, _message);
         if (bodyObject != null)
             PhysicsMessages.Collision(bodyObject, kind, _message);

@@ -26,6 +26,20 @@ public class CollisionMessageTests
         }
     }
 
+    /// Turns the ball kinematic while its contact is being reported, as a bitten townsperson's handler does.
+    private sealed class FreezesBall : Behaviour
+    {
+        public Rigidbody? ball;
+        public int stays;
+
+        protected internal override void OnCollisionStay(Collision c)
+        {
+            stays++;
+            if (stays == 3 && ball != null)
+                ball.isKinematic = true;
+        }
+    }
+
     /// Hears only the start of a contact.
     private sealed class EnterOnly : Behaviour
     {
@@ -177,5 +191,23 @@ public class CollisionMessageTests
 
         Assert.Empty(log.Of(LogLevel.Error));
         Assert.Equal("Exit", listener.heard[^1]);
+    }
+
+    [Fact]
+    public void A_handler_that_drops_the_contact_mid_report_leaves_the_other_side_a_message_without_points()
+    {
+        // Both sides of a pair are told in turn; the first may end the contact the second is about to read.
+        using var log = Log.Capture();
+        using var scene = new PhysicsScene();
+        var ground = scene.Ground().gameObject.AddComponent<FreezesBall>();
+        var ball = scene.Ball(new Vector3(0f, 0.5f, 0f));
+        var own = ball.gameObject.AddComponent<FreezesBall>();
+        ground.ball = own.ball = ball;
+
+        scene.Seconds(1f);
+
+        Assert.Empty(log.Of(LogLevel.Error));
+        Assert.True(ball.isKinematic);
+        Assert.Equal(ground.stays, own.stays);
     }
 }
