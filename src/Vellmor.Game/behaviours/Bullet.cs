@@ -67,7 +67,7 @@ public sealed class Bullet : QVBehaviour
             return;
         GameObject? sparks = null;
         if (resourcesManager?.GetTemplate(HIT_EFFECT) is { } spark)
-            sparks = Instantiate(spark, transform.position, Quaternion.Identity, game?.trash?.transform);
+            sparks = EffectPool.Show(spark, transform.position, Quaternion.Identity, game?.trash?.transform);
         qvManager?.soundManager?.PlayEffect(BULLET_HIT, 0.7f, 1f, sparks, HIT_HEARING, false, "", HIT_GUARD);
         Hide();
     }

@@ -54,7 +54,7 @@ public sealed class ShootingBehaviour : QVBehaviour
         if (resourcesManager?.GetTemplate(BULLET) is { } bullet)
             Instantiate(bullet, muzzle, Quaternion.Identity, trash).GetComponent<Bullet>()?.Shoot(Barrel(muzzle));
         if (resourcesManager?.GetTemplate(SHOOT_EFFECT) is { } flash)
-            Instantiate(flash, muzzle, Quaternion.Identity, trash);
+            EffectPool.Show(flash, muzzle, Quaternion.Identity, trash);
         if (shells.Exists())
             shells.Play();
         _canShoot = false;
