@@ -1,3 +1,7 @@
 using BenchmarkDotNet.Running;
+using Vellmor.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Vellmor.Bench.SceneBenchmarks).Assembly).Run(args);
+if (args.Length > 0 && args[0] == "--allocations")
+    AllocationProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 300, args.Length > 2 ? int.Parse(args[2]) : 2000);
+else
+    BenchmarkSwitcher.FromAssembly(typeof(SceneBenchmarks).Assembly).Run(args);

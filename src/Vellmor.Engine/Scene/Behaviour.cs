@@ -73,6 +73,29 @@ public abstract class Behaviour : Component
         RequireLoop().scheduler.Add(this, delay, action, unscaledTime);
     }
 
+    /// <see cref="Schedule(float, Action, bool)"/> for an action that takes this behaviour and a number: written as a
+    /// static lambda it captures nothing, so waits asked for every step make no garbage.
+    public void Schedule<T>(float delay, Action<T, float> action, float argument, bool unscaledTime = false) where T : Behaviour
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        RequireLoop().scheduler.Add(this, delay, action, WaitCall<T>.withFloat, argument, unscaledTime);
+    }
+
+    /// The same with a whole number (a count that tells whether the wait is still the latest).
+    public void Schedule<T>(float delay, Action<T, int> action, int argument, bool unscaledTime = false) where T : Behaviour
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        RequireLoop().scheduler.Add(this, delay, action, WaitCall<T>.withInt, argument, unscaledTime);
+    }
+
+    private static class WaitCall<T> where T : Behaviour
+    {
+        public static readonly Action<Delegate, Behaviour, double> withFloat =
+            static (action, owner, argument) => ((Action<T, float>)action)((T)owner, (float)argument);
+        public static readonly Action<Delegate, Behaviour, double> withInt =
+            static (action, owner, argument) => ((Action<T, int>)action)((T)owner, (int)argument);
+    }
+
     /// Calls a method of this behaviour by name after a delay in game time; the call dies with the object.
     public void Invoke(string methodName, float delay) => RequireLoop().scheduler.AddNamed(this, methodName, delay, -1f);
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Vellmor.Engine;
@@ -20,6 +21,19 @@ internal sealed class Scheduler(EngineLoop loop)
     {
         var e = Rent(owner);
         e.action = action;
+        e.epoch = owner.gameObject.lifeEpoch;
+        e.diesOnDeactivation = true;
+        Push(e, delay, unscaled);
+    }
+
+    /// A wait whose action takes its owner and one number: a static lambda then makes no garbage per wait.
+    public void Add(Behaviour owner, float delay, Delegate callback, Action<Delegate, Behaviour, double> invoke, double argument,
+        bool unscaled)
+    {
+        var e = Rent(owner);
+        e.callback = callback;
+        e.invoke = invoke;
+        e.argument = argument;
         e.epoch = owner.gameObject.lifeEpoch;
         e.diesOnDeactivation = true;
         Push(e, delay, unscaled);
@@ -98,7 +112,13 @@ internal sealed class Scheduler(EngineLoop loop)
             }
             else
             {
-                try { e.action!(); }
+                try
+                {
+                    if (e.invoke != null)
+                        e.invoke(e.callback!, e.owner!, e.argument);
+                    else
+                        e.action!();
+                }
                 catch (Exception ex) { Log.Error($"wait of {e.owner!.GetType().Name} on {e.owner.owner?.name}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}"); }
             }
             Retire(e);
@@ -142,6 +162,8 @@ internal sealed class Scheduler(EngineLoop loop)
             _named.Remove(e);
         e.owner = null;
         e.action = null;
+        e.callback = null;
+        e.invoke = null;
         e.method = null;
         e.name = null;
         e.repeat = -1;
@@ -156,15 +178,25 @@ internal sealed class Scheduler(EngineLoop loop)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m != null && m.ReturnType == typeof(void))
-                return b => m.Invoke(b, null);
+                return CompiledCall(type, m);
         }
         return null;
+    }
+
+    /// A direct call of the method, built once per type and name: reflection's Invoke would make garbage per call.
+    private static Action<Behaviour> CompiledCall(Type type, MethodInfo method)
+    {
+        var b = Expression.Parameter(typeof(Behaviour), "b");
+        return Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(b, type), method), b).Compile();
     }
 
     private sealed class Entry
     {
         public Behaviour? owner;
         public Action? action;
+        public Delegate? callback;
+        public Action<Delegate, Behaviour, double>? invoke;
+        public double argument;
         public Action<Behaviour>? method;
         public string? name;
         public float repeat = -1;

@@ -21,6 +21,7 @@ public sealed class Bullet : QVBehaviour
     public const float TURN_SPEED = 1f;
 
     private Rigidbody? _rigidbody;
+    private Action? _fadeAway, _hide;   // made once: every shot asks for both
 
     protected override void Awake()
     {
@@ -33,7 +34,7 @@ public sealed class Bullet : QVBehaviour
     {
         _rigidbody?.AddForce(direction * FORCE, ForceMode.Impulse);
         transform.rotation = Rotations.LookRotation(direction, Vector3.UnitY);
-        InvokeCallback(LIFETIME, () => Deactivate(FADE_TIME), false);
+        InvokeCallback(LIFETIME, _fadeAway ??= () => Deactivate(FADE_TIME), false);
     }
 
     /// An explosive the bullet struck has gone off.
@@ -43,7 +44,7 @@ public sealed class Bullet : QVBehaviour
     public void Deactivate(float timing)
     {
         Tweens.Kill(gameObject);
-        transform.ScaleTo(0f, timing).OnComplete(Hide);
+        transform.ScaleTo(0f, timing).OnComplete(_hide ??= Hide);
     }
 
     protected override void Update()
@@ -66,7 +67,7 @@ public sealed class Bullet : QVBehaviour
             return;
         GameObject? sparks = null;
         if (resourcesManager?.GetTemplate(HIT_EFFECT) is { } spark)
-            sparks = Instantiate(spark, transform.position, Quaternion.Identity, game?.trash?.transform);
+            sparks = EffectPool.Show(spark, transform.position, Quaternion.Identity, game?.trash?.transform);
         qvManager?.soundManager?.PlayEffect(BULLET_HIT, 0.7f, 1f, sparks, HIT_HEARING, false, "", HIT_GUARD);
         Hide();
     }

@@ -23,6 +23,13 @@ public sealed partial class RagdollHelper
         }
     }
 
+    /// The stand-up a fall asked for, unless the body has fallen again since.
+    private void StandUpAfter(int fall)
+    {
+        if (fall == _fall)
+            StandUp();
+    }
+
     private void StandUp()
     {
         _standUpPending = false;

@@ -72,11 +72,7 @@ public sealed partial class RagdollHelper : QVBehaviour
                 return;
             _standUpPending = true;
             int fall = _fall;
-            InvokeCallback(STAND_UP_DELAY, () =>
-            {
-                if (fall == _fall)
-                    StandUp();
-            }, false);
+            Schedule<RagdollHelper>(STAND_UP_DELAY, static (helper, fall) => helper.StandUpAfter(fall), fall);
         }
     }
 

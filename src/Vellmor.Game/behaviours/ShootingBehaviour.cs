@@ -54,20 +54,22 @@ public sealed class ShootingBehaviour : QVBehaviour
         if (resourcesManager?.GetTemplate(BULLET) is { } bullet)
             Instantiate(bullet, muzzle, Quaternion.Identity, trash).GetComponent<Bullet>()?.Shoot(Barrel(muzzle));
         if (resourcesManager?.GetTemplate(SHOOT_EFFECT) is { } flash)
-            Instantiate(flash, muzzle, Quaternion.Identity, trash);
+            EffectPool.Show(flash, muzzle, Quaternion.Identity, trash);
         if (shells.Exists())
             shells.Play();
         _canShoot = false;
         // Only the latest shot's wait may end it: two quick shots leave the gun waiting the whole time after the second.
         int shot = ++_shots;
-        InvokeCallback(shootingTiming, () =>
-        {
-            if (shot == _shots)
-                _canShoot = true;
-        }, false);
+        Schedule<ShootingBehaviour>(shootingTiming, static (gun, shot) => gun.Rearm(shot), shot);
         qvManager?.soundManager?.PlayEffect(GUN_SHOT, 1f, 1f, gameObject, SHOT_HEARING, false, _soundKey, SoundManager.REPEAT_GUARD);
         if (shells.Exists())
             Invoke(nameof(RingBrass), BRASS_DELAY);
+    }
+
+    private void Rearm(int shot)
+    {
+        if (shot == _shots)
+            _canShoot = true;
     }
 
     public void RingBrass() =>

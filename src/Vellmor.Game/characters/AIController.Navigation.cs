@@ -20,7 +20,7 @@ public sealed partial class AIController
         {
             if (!NavMesh.SamplePosition(transform.position, distance, out var hit))
             {
-                InvokeCallback(LAUNCH_RETRY_SECONDS, () => LaunchAI(distance + LAUNCH_DISTANCE), false);
+                Schedule<AIController>(LAUNCH_RETRY_SECONDS, static (ai, wider) => ai.LaunchAI(wider), distance + LAUNCH_DISTANCE);
                 return;
             }
             transform.position = hit.position;

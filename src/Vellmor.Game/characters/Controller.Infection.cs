@@ -20,16 +20,19 @@ public sealed partial class Controller
 
     private int _grace;
 
+    private void EndGrace(int grace)
+    {
+        if (grace == _grace)
+            _canDie = true;
+    }
+
     public void Zombify(bool effect)
     {
         _canDie = false;
         // Only the latest turn's grace may end it: a zombie crowned within its first grace gets the whole second one.
         int grace = ++_grace;
-        InvokeCallback(game?.AbInstantZombyNoRagdoll() == true ? GRACE_TIME_INSTANT : GRACE_TIME, () =>
-        {
-            if (grace == _grace)
-                _canDie = true;
-        }, false);
+        Schedule<Controller>(game?.AbInstantZombyNoRagdoll() == true ? GRACE_TIME_INSTANT : GRACE_TIME,
+            static (c, grace) => c.EndGrace(grace), grace);
         JoinHorde();
         _animator?.Play(AGONY_STATE);
         float run = Random.Range(0f, RUN_ZOMBIE_LAST);

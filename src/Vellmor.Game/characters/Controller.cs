@@ -149,7 +149,7 @@ public sealed partial class Controller : Unit
     {
         if (resourcesManager?.GetTemplate(effectName) is not { } template)
             return null;
-        return Instantiate(template, position, rotation, game?.trash?.transform);
+        return EffectPool.Show(template, position, rotation, game?.trash?.transform);
     }
 
     private void Dress(RigLook look)

@@ -7,6 +7,7 @@ public class TimedWorkTests
     private sealed class Owner : Behaviour
     {
         public int named;
+        public readonly List<float> heard = [];
         public void Ping() => named++;
     }
 
@@ -24,6 +25,23 @@ public class TimedWorkTests
         Assert.Equal(1, runs);
         loop.RunFrames(5);
         Assert.Equal(1, runs);
+    }
+
+    // The waits that carry a number: the owner and the number reach the action, and the wait still dies with the
+    // object's deactivation, as a plain wait does.
+    [Fact]
+    public void A_wait_with_a_number_hands_its_owner_the_number_and_dies_when_its_object_is_switched_off()
+    {
+        using var loop = new EngineLoop(seed: 1);
+        var owner = MakeOwner();
+        owner.Schedule<Owner>(0.1f, static (o, x) => o.heard.Add(x), 2.5f);
+        owner.Schedule<Owner>(0.2f, static (o, n) => o.heard.Add(n), 7);
+        owner.Schedule<Owner>(0.5f, static (o, n) => o.heard.Add(n), 9);
+        loop.RunSeconds(0.3f);
+        owner.gameObject.SetActive(false);
+        owner.gameObject.SetActive(true);
+        loop.RunSeconds(0.5f);
+        Assert.Equal([2.5f, 7f], owner.heard);
     }
 
     [Fact]

@@ -15,6 +15,16 @@ internal static class Gunfire
         return count;
     }
 
+    /// The children of a level's trash with a name that are showing: a spent effect hides until it is shown again.
+    public static int Shown(GameObject trash, string name)
+    {
+        int count = 0;
+        for (int i = 0; i < trash.transform.childCount; i++)
+            if (trash.transform.GetChild(i).gameObject is { activeSelf: true } shown && shown.name == name)
+                count++;
+        return count;
+    }
+
     public static int Bullets(GameObject trash) => Count(trash, ShootingBehaviour.BULLET);
 
     /// A bullet launched from a point, as a gun launches it.

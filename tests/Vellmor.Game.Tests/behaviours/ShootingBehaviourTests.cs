@@ -29,7 +29,7 @@ public class ShootingBehaviourTests
 
         level.RunSeconds(3f);
         Assert.Equal(0, Gunfire.Count(level.trash, WeaponTemplates.SHELL));
-        Assert.Equal(0, Gunfire.Count(level.trash, ShootingBehaviour.SHOOT_EFFECT));
+        Assert.Equal(0, Gunfire.Shown(level.trash, ShootingBehaviour.SHOOT_EFFECT));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class ShootingBehaviourTests
     [Theory]
     [InlineData(ShootingBehaviour.SHOOT_EFFECT)]
     [InlineData(Bullet.HIT_EFFECT)]
-    public void A_flash_bursts_where_it_is_made_and_removes_itself(string name)
+    public void A_flash_bursts_where_it_is_made_and_hides_when_done(string name)
     {
         using var level = new CharacterFixture();
         var effect = level.leader.DoEffect(name, new Vector3(1f, 1.2f, 2f))!;
@@ -64,6 +64,6 @@ public class ShootingBehaviourTests
         Assert.Contains(systems, s => s.particleCount > 0);
 
         level.RunSeconds(1.5f);
-        Assert.True(effect.IsDestroyed);
+        Assert.False(effect.activeSelf);
     }
 }

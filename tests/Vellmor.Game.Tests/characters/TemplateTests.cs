@@ -47,7 +47,7 @@ public class TemplateTests
     [InlineData(EffectTemplates.DEATH_COP)]
     [InlineData(EffectTemplates.JUMP)]
     [InlineData(EffectTemplates.JUMP_IMPACT)]
-    public void An_effect_bursts_where_it_is_made_and_removes_itself(string name)
+    public void An_effect_bursts_where_it_is_made_hides_when_done_and_is_shown_again_from_its_start(string name)
     {
         using var level = new CharacterFixture();
         var effect = level.leader.DoEffect(name, new Vector3(1f, 0.6f, 2f))!;
@@ -55,7 +55,17 @@ public class TemplateTests
         level.scene.Step();
         Assert.True(effect.GetComponentInChildren<ParticleSystem>()!.particleCount > 5);
         level.RunSeconds(2f);
-        Assert.True(effect.IsDestroyed);
+        Assert.False(effect.activeSelf);
+
+        var again = level.leader.DoEffect(name, new Vector3(-3f, 0.6f, 0f))!;
+        Assert.Same(effect, again);
+        Assert.Equal(new Vector3(-3f, 0.6f, 0f), again.transform.position);
+        var systems = again.GetComponentsInChildren<ParticleSystem>();
+        Assert.All(systems, s => Assert.Equal(0, s.particleCount));                 // nothing left over from the first
+        level.scene.Step();
+        Assert.True(systems[0].particleCount > 5);
+        level.RunSeconds(2f);
+        Assert.False(again.activeSelf);
     }
 
     [Fact]

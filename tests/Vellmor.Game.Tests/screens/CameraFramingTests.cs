@@ -48,6 +48,18 @@ public class CameraFramingTests
     {
         using var level = new CharacterFixture();
         Device.SetScreenSize(720, 1280);
+        try
+        {
+            KeepsTheGuardInFrame(level);
+        }
+        finally
+        {
+            Device.SetScreenSize(Device.DEFAULT_SCREEN_WIDTH, Device.DEFAULT_SCREEN_HEIGHT);   // the screen is the whole process's
+        }
+    }
+
+    private static void KeepsTheGuardInFrame(CharacterFixture level)
+    {
         var king = level.leader.transform.position;
         var guard = level.SpawnCopAt(king.X + 9f, king.Z - 5f);
         guard.GetComponent<AIController>()!.enabled = false;

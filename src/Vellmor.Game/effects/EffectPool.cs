@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Vellmor;
+
+/// One-shot particle effects shown again rather than made anew: a copy whose particles are done hides itself where
+/// it was put (under the level's trash), and the next call for its template takes it back, placed and playing from
+/// its start. Copies go with the level's trash like any other spawn.
+public sealed class EffectPool
+{
+    private readonly Dictionary<GameObject, List<GameObject>> _copies = [];
+
+    /// A copy of the effect at a point under a parent: a spent one if there is one, else a new one that hides when done.
+    public static GameObject Show(GameObject template, Vector3 position, Quaternion rotation, Transform? parent) =>
+        EngineLoop.Current?.GetModule<EffectPool>() is { } pool
+            ? pool.Take(template, position, rotation, parent)
+            : EngineObject.Instantiate(template, position, rotation, parent);
+
+    private GameObject Take(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var copies = CollectionsMarshal.GetValueRefOrAddDefault(_copies, template, out _) ??= [];
+        for (int i = copies.Count - 1; i >= 0; i--)
+        {
+            var copy = copies[i];
+            if (!copy.Exists())
+            {
+                copies[i] = copies[^1];
+                copies.RemoveAt(copies.Count - 1);
+                continue;
+            }
+            if (copy.activeSelf || copy.transform.parent != parent)
+                continue;
+            copy.transform.SetPositionAndRotation(position, rotation);
+            copy.SetActive(true);
+            return copy;
+        }
+        var made = EngineObject.Instantiate(template, position, rotation, parent);
+        if (made.GetComponent<ParticleSystem>() is { stopAction: ParticleSystemStopAction.Destroy } system)
+            system.stopAction = ParticleSystemStopAction.Disable;
+        copies.Add(made);
+        return made;
+    }
+}
