@@ -38,6 +38,8 @@ public sealed class CharacterJoint : Component
     private BallSocket? _socket;
     private EllipticalConeLimit? _swing;
     private TwistAngle? _twist;
+    private (float socket, float swing, float twist)? _softness;   // the constraints' own, before scaling
+    private bool _armed;                      // the constraints are on, set up for the present poses
     private UnorderedPair<Rigidbody>? _noCollision;
     private Rigidbody? _ownBody, _linkedBody;   // the bodies whose joint lists hold this joint
 
@@ -112,7 +114,7 @@ public sealed class CharacterJoint : Component
     {
         get
         {
-            if (_swing is not { IsValid: true } swing)
+            if (!_armed || _swing is not { IsValid: true } swing)
                 return 0f;
             swing.GetSwing(out var a, out var b);
             return MathF.Sqrt((float)(a.Degree * a.Degree + b.Degree * b.Degree));
@@ -120,7 +122,7 @@ public sealed class CharacterJoint : Component
     }
 
     /// The twist about the axis from the rest pose, in degrees (0 while the joint is not simulated).
-    public float twistAngle => _twist is { IsValid: true } twist ? (float)twist.Angle.Degree : 0f;
+    public float twistAngle => _armed && _twist is { IsValid: true } twist ? (float)twist.Angle.Degree : 0f;
 
     /// Builds the joint again from its anchors and the bodies' present scale: call it after growing a ragdoll.
     public void ReapplyAnchors() => Changed();
@@ -168,32 +170,56 @@ public sealed class CharacterJoint : Component
         _connectedAnchor = _connectedBody is { } other ? other.transform.InverseTransformPoint(point) : point;
     }
 
-    /// Makes, keeps or drops the engine constraints to match the joint's bodies and settings.
+    /// Makes, keeps or drops the engine constraints to match the joint's bodies and settings. Parked bodies keep
+    /// theirs switched off, so a ragdoll that goes limp again makes no new ones.
     internal void Refresh(PhysicsWorld physics)
     {
         var own = registered ? GetComponent<Rigidbody>() : null;
         Link(ref _ownBody, own);
         Link(ref _linkedBody, registered ? _connectedBody : null);
         KeepApart(physics, own);
-        var body2 = own?.body;
-        var body1 = _connectedBody == null ? physics.world.NullBody : _connectedBody.IsDestroyed ? null : _connectedBody.body;
+        var body2 = own?.engineBody;
+        var body1 = _connectedBody == null ? physics.world.NullBody : _connectedBody.IsDestroyed ? null : _connectedBody.engineBody;
         if (body1 == null || body2 == null)
         {
             Drop();
             return;
         }
-        if (!dirty && _body1 == body1 && _body2 == body2 && _socket is { IsValid: true })
+        if (_body1 != body1 || _body2 != body2 || _socket is not { IsValid: true } || _swing is not { IsValid: true }
+            || _twist is not { IsValid: true })
+        {
+            Drop();
+            Create(physics.world, body1, body2);
+        }
+        bool simulated = own!.body != null && (_connectedBody == null || _connectedBody.body != null);
+        if (!simulated)
+        {
+            SwitchOff();
             return;
-        Drop();
-        Build(physics.world, own!, body1, body2);
+        }
+        if (!dirty && _armed)
+            return;
+        Arm(own);
         dirty = false;
     }
 
-    private void Build(World world, Rigidbody own, RigidBody body1, RigidBody body2)
+    private void Create(World world, RigidBody body1, RigidBody body2)
     {
         _world = world;
         _body1 = body1;
         _body2 = body2;
+        _socket = world.CreateConstraint<BallSocket>(body1, body2);
+        _swing = world.CreateConstraint<EllipticalConeLimit>(body1, body2);
+        _twist = world.CreateConstraint<TwistAngle>(body1, body2);
+        _softness = null;
+        _socket.IsEnabled = _swing.IsEnabled = _twist.IsEnabled = false;
+        _armed = false;
+    }
+
+    /// Sets the constraints up from the bodies' present poses and switches them on.
+    private void Arm(Rigidbody own)
+    {
+        var (socket, swing, twist, body2) = (_socket!, _swing!, _twist!, _body2!);
         var ownTransform = own.transform;
         var connectedRotation = _connectedBody?.transform.rotation ?? Quaternion.Identity;
         var rest = Quaternion.Normalize(connectedRotation * _restRotation);
@@ -201,31 +227,44 @@ public sealed class CharacterJoint : Component
         var across = Vector3.Cross(SafeNormal(_swingAxis, Vector3.UnitY), SafeNormal(_axis, Vector3.UnitX));
         var reference = Vector3.Transform(SafeNormal(across, AnyPerpendicular(_axis)), rest);
 
-        _socket = world.CreateConstraint<BallSocket>(body1, body2);
-        _swing = world.CreateConstraint<EllipticalConeLimit>(body1, body2);
-        _twist = world.CreateConstraint<TwistAngle>(body1, body2);
-
         // The limits count from the rest pose: set it for a moment while they read the bodies.
         var present = body2.Orientation;
         body2.Orientation = rest;
-        _swing.Initialize(twistAxis, reference, SwingLimit(_swing1Limit), SwingLimit(_swing2Limit));
-        _twist.Initialize(twistAxis, twistAxis, AngularLimit.FromDegree(_lowTwistLimit, _highTwistLimit));
+        swing.Initialize(twistAxis, reference, SwingLimit(_swing1Limit), SwingLimit(_swing2Limit));
+        twist.Initialize(twistAxis, twistAxis, AngularLimit.FromDegree(_lowTwistLimit, _highTwistLimit));
         body2.Orientation = present;
 
         var point = ownTransform.TransformPoint(_anchor);
-        _socket.Initialize(point);
-        _socket.Anchor1 = _connectedBody != null ? _connectedBody.transform.TransformPoint(_connectedAnchor) : _connectedAnchor;
-        _socket.Anchor2 = point;
+        socket.Initialize(point);
+        socket.Anchor1 = _connectedBody != null ? _connectedBody.transform.TransformPoint(_connectedAnchor) : _connectedAnchor;
+        socket.Anchor2 = point;
 
         // Compliance is absolute: k times larger bones carry k^3 the mass and k^5 the inertia.
         float k = _restScale > 0f ? MathF.Max(MaxAbs(ownTransform.lossyScale) / _restScale, SMALLEST_SCALE) : 1f;
+        float linear = 1f, angular = 1f;
         if (MathF.Abs(k - 1f) > 1e-4f)
         {
-            float linear = 1f / (k * k * k), angular = linear / (k * k);
-            _socket.Softness *= linear;
-            _swing.Softness *= angular;
-            _twist.Softness *= angular;
+            linear = 1f / (k * k * k);
+            angular = linear / (k * k);
         }
+        // Set up, the constraints hold their own softness: kept from the first time, since a rebuilt joint scales it anew.
+        var soft = _softness ??= (socket.Softness, swing.Softness, twist.Softness);
+        socket.Softness = soft.socket * linear;
+        swing.Softness = soft.swing * angular;
+        twist.Softness = soft.twist * angular;
+        socket.ResetWarmStart();
+        swing.ResetWarmStart();
+        twist.ResetWarmStart();
+        socket.IsEnabled = swing.IsEnabled = twist.IsEnabled = true;
+        _armed = true;
+    }
+
+    private void SwitchOff()
+    {
+        if (!_armed)
+            return;
+        _socket!.IsEnabled = _swing!.IsEnabled = _twist!.IsEnabled = false;
+        _armed = false;
     }
 
     private void Drop()
@@ -239,6 +278,7 @@ public sealed class CharacterJoint : Component
         _socket = null;
         _swing = null;
         _twist = null;
+        _armed = false;
         _body1 = _body2 = null;
         _world = null;
     }

@@ -276,6 +276,14 @@ public sealed partial class PhysicsWorld
         {
             b.AttachShapes();
         }
+        if (b.body == null)
+        {
+            if (b.registered)
+                b.Prepare(this);
+            else if (b.IsDestroyed)
+                b.ReleaseParked();
+            QueueJointsOf(b, ownObject: false);
+        }
     }
 
     /// Keeps parents before children, so writing a parent's pose never moves a child already written.

@@ -7,7 +7,9 @@ namespace Vellmor.Engine;
 /// poses with its transform around each step.
 public sealed partial class Rigidbody
 {
-    internal RigidBody? body;
+    internal RigidBody? body;             // in the simulation
+    private RigidBody? _parked;            // out of it, kept for the next time
+    internal RigidBody? engineBody => body ?? _parked;
     internal readonly List<Collider> colliders = [];
     internal readonly List<CharacterJoint> joints = [];   // joints that hold this body, at either end
     internal bool queued;
@@ -36,12 +38,16 @@ public sealed partial class Rigidbody
 
     internal override void OnComponentDestroyed() => PhysicsWorld.Notify(this);
 
+    /// Puts the body into the simulation: its parked engine body if it has one, else a new one.
     internal void CreateBody(PhysicsWorld physics)
     {
         var t = transform;
-        var b = physics.world.CreateRigidBody();
-        b.Tag = this;
+        var b = _parked ?? NewBody(physics);
+        bool reused = _parked != null;
+        _parked = null;
         b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (reused)
+            b.SetActivationState(true);
         centerOfMass = CenterOfMass();
         var rotation = t.rotation;
         b.Position = t.position + Vector3.Transform(centerOfMass, rotation);   // before the shapes: a better tree
@@ -62,14 +68,14 @@ public sealed partial class Rigidbody
             b.Velocity = _velocity;
             b.AngularVelocity = _angularVelocity;
         }
-        b.BeginCollide += physics.contacts.onBegin;
-        b.EndCollide += physics.contacts.onEnd;
         syncedVersion = t.version;
         syncedScale = t.lossyScale;
         _previousPosition = _currentPosition = t.position;
         _previousRotation = _currentRotation = rotation;
     }
 
+    /// Takes the body out of the simulation. It is parked, not removed: a bone that goes limp again, or a hidden
+    /// object shown again, takes the same engine body and joints back instead of making new ones.
     internal void RemoveBody()
     {
         var b = body!;
@@ -78,9 +84,47 @@ public sealed partial class Rigidbody
             _velocity = b.Velocity;
             _angularVelocity = b.AngularVelocity;
         }
-        b.World.Remove(b);
         body = null;
         _hasMovePosition = _hasMoveRotation = _drivenLinear = _drivenAngular = false;
+        Park(b);
+    }
+
+    /// Makes a parked engine body ahead of need: a character's bones get theirs when the character is made, so
+    /// going limp in play makes nothing.
+    internal void Prepare(PhysicsWorld physics)
+    {
+        if (body == null && _parked == null)
+            Park(NewBody(physics));
+    }
+
+    /// Removes the parked engine body for good: the component is gone.
+    internal void ReleaseParked()
+    {
+        if (_parked is { IsValid: true } b && !b.World.IsDisposed)
+            b.World.Remove(b);
+        _parked = null;
+    }
+
+    private RigidBody NewBody(PhysicsWorld physics)
+    {
+        var b = physics.world.CreateRigidBody();
+        b.Tag = this;
+        b.BeginCollide += physics.contacts.onBegin;
+        b.EndCollide += physics.contacts.onEnd;
+        return b;
+    }
+
+    /// A parked body has no shapes (so nothing finds it) and is kinematic at rest (so it falls asleep and the solver
+    /// leaves it alone). Not static: the engine's islands lose track of a joint whose two bodies were both static,
+    /// and the ragdoll would never wake again.
+    private void Park(RigidBody b)
+    {
+        if (b.Shapes.Count > 0)
+            b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        b.ClearContactCache();
+        b.MotionType = MotionType.Kinematic;
+        b.Velocity = b.AngularVelocity = JVector.Zero;
+        _parked = b;
     }
 
     /// Adds the shapes of newly attached colliders.

@@ -22,16 +22,34 @@ public sealed class Bullet : QVBehaviour
 
     private Rigidbody? _rigidbody;
     private Action? _fadeAway, _hide;   // made once: every shot asks for both
+    private Vector3 _madeScale;
+    private RigidbodyConstraints _madeConstraints;
 
     protected override void Awake()
     {
         base.Awake();
         _rigidbody = GetComponent<Rigidbody>();
+        _madeScale = transform.localScale;
+        _madeConstraints = _rigidbody?.constraints ?? RigidbodyConstraints.None;
     }
+
+    /// A spent bullet fired again: back to its size and locks as made, at rest, before its launch.
+    public void Reload()
+    {
+        transform.localScale = _madeScale;
+        if (_rigidbody == null)
+            return;
+        _rigidbody.constraints = _madeConstraints;
+        _rigidbody.velocity = _rigidbody.angularVelocity = Vector3.Zero;
+    }
+
+    /// How many times this bullet has left a gun: a spent one is fired again.
+    public int launches { get; private set; }
 
     /// Launches the bullet along a unit direction.
     public void Shoot(Vector3 direction)
     {
+        launches++;
         _rigidbody?.AddForce(direction * FORCE, ForceMode.Impulse);
         transform.rotation = Rotations.LookRotation(direction, Vector3.UnitY);
         InvokeCallback(LIFETIME, _fadeAway ??= () => Deactivate(FADE_TIME), false);

@@ -17,13 +17,14 @@ public sealed class ShellEjector : QVBehaviour
         if (!shell.Exists())
             return;
         var t = transform;
-        var copy = Instantiate(shell, t.position, t.rotation, game?.trash?.transform);
+        var copy = EffectPool.Show(shell, t.position, t.rotation, game?.trash?.transform, static spent => spent.transform.localScale = Vector3.One);
         // The townspeople stop a shell, so its throw moves them a hair: it draws from the rules' dice, not the looks'.
         if (copy.GetComponent<Rigidbody>() is { } body)
         {
             body.velocity = t.right * sideSpeed + Vector3.UnitY * upSpeed + Random.insideUnitSphere * scatter;
             body.angularVelocity = Random.insideUnitSphere * spin;
         }
-        copy.transform.ScaleTo(0f, shrinkSeconds).SetDelay(lifetime - shrinkSeconds).OnComplete(() => Destroy(copy));
+        var spent = copy.GetComponent<SpentShell>() ?? copy.AddComponent<SpentShell>();
+        copy.transform.ScaleTo(0f, shrinkSeconds).SetDelay(lifetime - shrinkSeconds).OnComplete(spent.hide);
     }
 }

@@ -52,7 +52,11 @@ public sealed class ShootingBehaviour : QVBehaviour
         var muzzle = shotSpot.Exists() ? shotSpot.transform.position : transform.position;
         var trash = game?.trash?.transform;
         if (resourcesManager?.GetTemplate(BULLET) is { } bullet)
-            Instantiate(bullet, muzzle, Quaternion.Identity, trash).GetComponent<Bullet>()?.Shoot(Barrel(muzzle));
+        {
+            if (EffectPool.Show(bullet, muzzle, Quaternion.Identity, trash, static copy => copy.GetComponent<Bullet>()?.Reload())
+                .GetComponent<Bullet>() is { } fired)
+                fired.Shoot(Barrel(muzzle));
+        }
         if (resourcesManager?.GetTemplate(SHOOT_EFFECT) is { } flash)
             EffectPool.Show(flash, muzzle, Quaternion.Identity, trash);
         if (shells.Exists())

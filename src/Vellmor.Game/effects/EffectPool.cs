@@ -10,12 +10,14 @@ public sealed class EffectPool
     private readonly Dictionary<GameObject, List<GameObject>> _copies = [];
 
     /// A copy of the effect at a point under a parent: a spent one if there is one, else a new one that hides when done.
-    public static GameObject Show(GameObject template, Vector3 position, Quaternion rotation, Transform? parent) =>
+    /// reset: what a spent copy needs before it is shown again (while still hidden).
+    public static GameObject Show(GameObject template, Vector3 position, Quaternion rotation, Transform? parent,
+        Action<GameObject>? reset = null) =>
         EngineLoop.Current?.GetModule<EffectPool>() is { } pool
-            ? pool.Take(template, position, rotation, parent)
+            ? pool.Take(template, position, rotation, parent, reset)
             : EngineObject.Instantiate(template, position, rotation, parent);
 
-    private GameObject Take(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
+    private GameObject Take(GameObject template, Vector3 position, Quaternion rotation, Transform? parent, Action<GameObject>? reset)
     {
         var copies = CollectionsMarshal.GetValueRefOrAddDefault(_copies, template, out _) ??= [];
         for (int i = copies.Count - 1; i >= 0; i--)
@@ -29,6 +31,7 @@ public sealed class EffectPool
             }
             if (copy.activeSelf || copy.transform.parent != parent)
                 continue;
+            reset?.Invoke(copy);
             copy.transform.SetPositionAndRotation(position, rotation);
             copy.SetActive(true);
             return copy;

@@ -55,6 +55,35 @@ public class JointTests
         Assert.True(chain.WidestBend() < RagdollChain.SwingLimit + Slack, $"bent {chain.WidestBend()} degrees");
     }
 
+    // A bone handed back to its animation keeps its engine body and joints, parked; going limp again takes them back.
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0f)]   // dropped still: nothing but the hand-over may wake the parked bodies
+    public void A_ragdoll_that_goes_limp_a_second_time_falls_as_it_did_the_first(float speed)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var top = new Vector3(0f, 4f, 0f);
+        var chain = new RagdollChain(top, animated: true);
+        EngineObject.DestroyImmediate(chain.joints[0]);                          // free: not held to the world
+        scene.Steps(1);
+
+        var falls = new List<Vector3[]>();
+        for (int fall = 0; fall < 2; fall++)
+        {
+            chain.GoLimp(velocity: new Vector3(speed, 0f, speed / 2f));
+            scene.Seconds(1.5f);
+            falls.Add([.. chain.bones.Select(b => b.transform.position)]);
+            chain.Stiffen(top);
+            scene.Seconds(1.5f);                                                 // parked long enough to fall asleep
+        }
+
+        for (int i = 0; i < chain.bones.Length; i++)
+            Assert.True(Vector3.Distance(falls[0][i], falls[1][i]) < 0.01f, $"bone {i}: {falls[0][i]} then {falls[1][i]}");
+        Assert.True(falls[1][0].Y < top.Y - 0.5f, "the second time it fell too");
+        Assert.True(falls[1][0].X >= speed, "and kept its speed");
+    }
+
     [Fact]
     public void A_ragdoll_that_goes_limp_while_running_keeps_its_speed_and_holds_together()
     {

@@ -41,6 +41,24 @@ internal sealed class RagdollChain
         }
     }
 
+    /// Hands every bone back to its animation (as a character standing up again) and poses the chain as it was made.
+    public void Stiffen(Vector3 top)
+    {
+        foreach (var bone in bones)
+            Animate(bone);
+        for (int i = 0; i < bones.Length; i++)
+        {
+            var t = bones[i].transform;
+            if (i == 0)
+                t.SetPositionAndRotation(top, Quaternion.Identity);
+            else
+            {
+                t.localPosition = new Vector3(0f, -1f, 0f);
+                t.localRotation = Quaternion.Identity;
+            }
+        }
+    }
+
     private static void Animate(Rigidbody bone)
     {
         bone.isKinematic = true;

@@ -25,7 +25,14 @@ internal static class Gunfire
         return count;
     }
 
-    public static int Bullets(GameObject trash) => Count(trash, ShootingBehaviour.BULLET);
+    /// The shots fired into a level: a spent bullet is fired again, so each counts as often as it left a gun.
+    public static int Bullets(GameObject trash)
+    {
+        int shots = 0;
+        foreach (var bullet in trash.GetComponentsInChildren<Bullet>(includeInactive: true))
+            shots += bullet.launches;
+        return shots;
+    }
 
     /// A bullet launched from a point, as a gun launches it.
     public static Bullet Fire(TestScene scene, Vector3 from, Vector3 direction)

@@ -28,7 +28,7 @@ public class ShootingBehaviourTests
         Assert.Equal(1, Gunfire.Count(level.trash, WeaponTemplates.SHELL));
 
         level.RunSeconds(3f);
-        Assert.Equal(0, Gunfire.Count(level.trash, WeaponTemplates.SHELL));
+        Assert.Equal(0, Gunfire.Shown(level.trash, WeaponTemplates.SHELL));
         Assert.Equal(0, Gunfire.Shown(level.trash, ShootingBehaviour.SHOOT_EFFECT));
     }
 
