@@ -17,7 +17,7 @@ internal static class StartupScene
         if (options.demo != null)
             return;
         if (warmUp)
-            MainSceneWarmup.Start(options.level, options.ads, options.map);
+            MainSceneWarmup.Start(options.level, options.map);
         MainScene.ReadAhead(content, ownLevel: options.map != null);
     }
 

@@ -6,21 +6,22 @@ namespace Vellmor.Setup;
 /// autoplayed through its opening. The code that the scene's build, the home screen and the first seconds of play run
 /// is then compiled by the time the player's game gets there; otherwise the build takes twice as long and each first
 /// use (the first bite, shot or fall) stalls its frame by 5 to 50 ms. It has a loop, a store and a content library of
-/// its own, reads the one level file it plays, keeps its log lines to itself and saves nothing.
+/// its own, reads the one level file it plays, keeps its log lines to itself and saves nothing. It plays without
+/// advertisements: their countdowns run on the clock, which a warm-up outruns, so an offer taken would hold it at home.
 public static class MainSceneWarmup
 {
-    /// Frames of game time played at 60 a second: the home screen, the start and the opening of play.
-    private const int FRAMES = 12 * 60;
+    /// Frames at 60 a second: the opening of play it goes through, and the most it runs in all.
+    private const int PLAY_FRAMES = 10 * 60, MOST_FRAMES = 40 * 60;
 
     /// Call on the loop's thread once its store and content are attached: warms up the level the run starts at (the
-    /// run's level, else the stored one; its own level file when it plays one), with the run's ads. The task ends when
-    /// the warm-up does; nothing waits for it.
-    public static Task Start(int? runLevel, string? ads, string? levelFile)
+    /// run's level, else the stored one; its own level file when it plays one). The task ends when the warm-up does,
+    /// true when it got through the opening of play; the game never waits for it.
+    public static Task<bool> Start(int? runLevel, string? levelFile)
     {
         var contentRoot = QvPlatform.content.root;
         int level = Math.Clamp(runLevel ?? new DataManager().GetLevel(), DataManager.DEFAULT_LEVEL, DataManager.MAX_LEVEL);
         levelFile ??= ShippedLevel(contentRoot, level);
-        return Task.Factory.StartNew(() => Run(contentRoot, level, ads, levelFile), TaskCreationOptions.LongRunning);
+        return Task.Factory.StartNew(() => Run(contentRoot, level, levelFile), TaskCreationOptions.LongRunning);
     }
 
     // Past the last template a run plays a random one; any serves.
@@ -30,14 +31,15 @@ public static class MainSceneWarmup
         return File.Exists(file) ? file : Path.Combine(contentRoot, ResourcesManager.MAPS_PATH + "0" + MapLoader.instance.extensions[0]);
     }
 
-    private static void Run(string contentRoot, int level, string? ads, string levelFile)
+    private static bool Run(string contentRoot, int level, string levelFile)
     {
         string? failure = null;
+        bool played = false;
         using (Log.Capture())
         {
             try
             {
-                Play(contentRoot, level, ads, levelFile);
+                played = Play(contentRoot, level, levelFile);
             }
             catch (Exception e)
             {
@@ -47,18 +49,25 @@ public static class MainSceneWarmup
         // A warm-up that fails only costs the stalls it was meant to hide.
         if (failure != null)
             Log.Warning($"game warm-up failed: {failure}");
+        return played;
     }
 
-    private static void Play(string contentRoot, int level, string? ads, string levelFile)
+    private static bool Play(string contentRoot, int level, string levelFile)
     {
         using var loop = new EngineLoop(seed: 1);
         // An empty store whose folder is never made: only the host ever saves a store.
         var nowhere = Path.Combine(Path.GetTempPath(), $"crowned-horde-warmup-{Guid.NewGuid():N}", KeyValueStore.FILE_NAME);
         QvPlatform.Attach(loop, new KeyValueStore(nowhere), new ContentLibrary(contentRoot));
-        RunOptions.ApplyToThisLoop(level, abSample: null, autoplay: true, ads, autoplayFlaws: null, levelFile);
+        RunOptions.ApplyToThisLoop(level, abSample: null, autoplay: true, HouseAdSettings.OFF, autoplayFlaws: null, levelFile);
         MainScene.Register(loop.scenes);
         loop.scenes.Load(MainScene.NAME);
-        for (int frame = 0; frame < FRAMES && !loop.hasQuit; frame++)
+        int played = 0;
+        for (int frame = 0; frame < MOST_FRAMES && played < PLAY_FRAMES && !loop.hasQuit; frame++)
+        {
             loop.Step(1f / 60f);
+            if (QVBehaviour.GAME?.state == Game.States.Playing)
+                played++;
+        }
+        return played >= PLAY_FRAMES;
     }
 }

@@ -45,29 +45,19 @@ public class ReadAheadTests
     public void A_broken_sound_rendered_ahead_is_told_once_by_the_catalogue_and_never_by_the_worker_threads()
     {
         var content = new Dictionary<string, string>(SoundFixture.Recipes) { ["Sounds/Effects/GunShot.json"] = """{ "duration": "long" }""" };
-        var elsewhere = new ThreadsSink();
-        Log.AddSink(elsewhere);
         string? root = null;
+        using var elsewhere = new OtherThreadsLog();
 
-        using (var sounds = new SoundFixture(content: content, beforeBuild: _ =>
+        using var sounds = new SoundFixture(content: content, beforeBuild: _ =>
         {
             root = QvPlatform.content.root;
             SoundResourcesManager.RenderAhead(root);
-        }))
-        {
-            Log.RemoveSink(elsewhere);
-            Assert.Single(sounds.world.log.Of(LogLevel.Error), l => l.StartsWith("sound ", StringComparison.Ordinal) && l.Contains("GunShot.json"));
-            Assert.DoesNotContain(elsewhere.lines, l => l.Contains(root!, StringComparison.Ordinal));
-            Assert.False(sounds.sound.resources!.effects.ContainsKey("GunShot"));
-            Assert.True(sounds.sound.resources.effects.ContainsKey("BitePop"));
-        }
-    }
+        });
 
-    // Lines of other threads (this test's own are captured and never reach a sink).
-    private sealed class ThreadsSink : ILogSink
-    {
-        public readonly System.Collections.Concurrent.ConcurrentQueue<string> lines = new();
-        public void Write(LogLevel level, string message) => lines.Enqueue(message);
+        Assert.Single(sounds.world.log.Of(LogLevel.Error), l => l.StartsWith("sound ", StringComparison.Ordinal) && l.Contains("GunShot.json"));
+        Assert.DoesNotContain(elsewhere.lines, l => l.Contains(root!, StringComparison.Ordinal));
+        Assert.False(sounds.sound.resources!.effects.ContainsKey("GunShot"));
+        Assert.True(sounds.sound.resources.effects.ContainsKey("BitePop"));
     }
 
     private static string[] MapLines(Dictionary<string, string> files, bool readAhead)
