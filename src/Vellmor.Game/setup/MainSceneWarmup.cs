@@ -7,7 +7,7 @@ namespace Vellmor.Setup;
 /// is then compiled by the time the player's game gets there; otherwise the build takes twice as long and each first
 /// use (the first bite, shot or fall) stalls its frame by 5 to 50 ms. It has a loop, a store and a content library of
 /// its own, reads the one level file it plays, keeps its log lines to itself and saves nothing. It plays without
-/// advertisements: their countdowns run on the clock, which a warm-up outruns, so an offer taken would hold it at home.
+/// advertisements, so that the bonus offer and its advertisements never keep it at home, away from play.
 public static class MainSceneWarmup
 {
     /// Frames at 60 a second: the opening of play it goes through, and the most it runs in all.
