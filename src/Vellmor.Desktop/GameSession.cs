@@ -35,9 +35,10 @@ internal sealed class GameSession
     /// True once the frame limit is reached or the game quit by itself.
     public bool isOver => loop.hasQuit || options.frameLimit is { } limit && framesRun >= limit;
 
-    /// Opens the log, makes the loop, lets the host attach its devices (input sources, audio, haptics) and
-    /// loads the startup scene.
-    public GameSession(Options options, string dataFolder, Action<EngineLoop> attachDevices)
+    /// Opens the log, makes the loop, prepares the startup scene (its slow parts start on worker threads; warmUp adds a
+    /// throwaway game that compiles the code ahead, worth it only where the first frames are watched), lets the host
+    /// attach its devices (the window, input sources, audio, haptics) meanwhile, then builds the scene.
+    public GameSession(Options options, string dataFolder, Action<EngineLoop> attachDevices, bool warmUp = false)
     {
         this.options = options;
         this.dataFolder = dataFolder;
@@ -49,12 +50,13 @@ internal sealed class GameSession
         store = KeyValueStore.InFolder(dataFolder);
         loop.AddModule(store);
         input = loop.GetModule<InputState>();
+        AddReportFields();
+        var warmup = EngineWarmup.Start();
+        StartupScene.Prepare(loop, options, store, warmUp);
         attachDevices(loop);
         if (options.inputScript is { } script)
             input.AddSource(ScriptedInput.FromFile(script));
-        AddReportFields();
-        var warmup = EngineWarmup.Start();
-        StartupScene.Load(loop, options, store);
+        StartupScene.Load(loop, options);
         warmup.Wait();
     }
 

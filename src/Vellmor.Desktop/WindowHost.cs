@@ -28,8 +28,8 @@ internal sealed class WindowHost
         _options = options;
         RaylibLog.Install();   // before the audio device and the window, which both talk
         _sizes = new WindowSizeMemory(dataFolder);
-        _session = new GameSession(options, dataFolder, AttachDevices);   // first, so the log file hears raylib's start
-        OpenWindow();
+        // The session opens the log first, so that the log file hears raylib's start; it opens the window through AttachDevices.
+        _session = new GameSession(options, dataFolder, AttachDevices, warmUp: true);
         _renderer = new SceneRenderer();
         _ui = new UiPainter(new SceneSnapshots(_renderer));
         _overlay = new PauseOverlay();
@@ -150,8 +150,10 @@ internal sealed class WindowHost
         RunReport.Set("meanPresentMs", () => stats.meanPresentMs);
     }
 
+    // The window opens while the session's worker threads read the content, before the scene is built.
     private void AttachDevices(EngineLoop loop)
     {
+        OpenWindow();
         loop.GetModule<InputState>().AddSource(_input);
         // silent by itself without a sound card; the file's mix is heard all the same
         loop.GetModule<AudioSystem>().backend = AudioOutFile.With(new RaylibAudioBackend(), _options.audioOut);

@@ -36,18 +36,18 @@ internal sealed unsafe class TextureUploads : IDisposable
     private static Texture2D Upload(EngineTexture texture)
     {
         Texture2D gpu;
-        fixed (byte* pixels = texture.pixels)
+        var chain = MipChain.Of(texture.pixels, texture.width, texture.height, out int levels);
+        fixed (byte* pixels = chain)
         {
             var image = new Image
             {
-                Data = pixels, Width = texture.width, Height = texture.height, Mipmaps = 1,
+                Data = pixels, Width = texture.width, Height = texture.height, Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = LoadTextureFromImage(image);
         }
         if (gpu.Id == 0)
             Vellmor.Engine.Log.Error($"rendering: the texture {texture.name} could not be uploaded");
-        GenTextureMipmaps(ref gpu);
         SetTextureFilter(gpu, TextureFilter.Trilinear);
         SetTextureWrap(gpu, TextureWrap.Repeat);
         return gpu;

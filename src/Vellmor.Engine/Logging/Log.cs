@@ -19,7 +19,7 @@ public static class Log
     private static int _errorCount;
     [ThreadStatic] private static LogCapture? _capture;
 
-    /// Error lines logged since the process started.
+    /// Error lines that reached the sinks since the process started (a captured line is not counted).
     public static int ErrorCount => Volatile.Read(ref _errorCount);
 
     /// Writes an info line.
@@ -53,12 +53,12 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error)
-            Interlocked.Increment(ref _errorCount);
         for (var c = _capture; c != null; c = c.previous)
             c.Add(level, message);
         if (_capture != null)
-            return;   // a test's lines stay in the test
+            return;   // a test's lines stay in the test, and work done quietly ahead of time counts as no error of the run
+        if (level == LogLevel.Error)
+            Interlocked.Increment(ref _errorCount);
         lock (_gate)
         {
             foreach (var sink in _sinks)

@@ -28,6 +28,7 @@ public static class EngineWarmup
         try
         {
             using var loop = new EngineLoop(seed: 1);
+            loop.GetModule<PhysicsWorld>().deterministic = true;   // in fixed order, as the game solves: that order is code of its own
             NavBox[] floor = [new(new Vector3(-10, -1, -10), new Vector3(10, 0, 10), NavBoxKind.Ground, true)];
             NavMesh.SetActive(NavMeshBuilder.Bake(floor, NavAgentSettings.Default));
             Box("WarmupGround", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));

@@ -15,7 +15,7 @@ public sealed partial class MapLoader : IContentLoader<Map>
 
     public Map? Load(string fullPath)
     {
-        if (Read(fullPath, out var fault) is { } map)
+        if (TakeOrRead(fullPath, out var fault) is { } map)
             return map;
         Log.Error($"map: {fullPath}: {fault}; the level template is left out");
         return null;

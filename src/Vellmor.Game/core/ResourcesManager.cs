@@ -19,6 +19,7 @@ public sealed class ResourcesManager : AResourcesManager
         base.Awake();
         content.RegisterLoader(MapLoader.instance);
         _maps = RUN_MAP is { } file ? OwnLevel(file) : LoadIterator<Map>(MAPS_PATH, 0);
+        MapLoader.instance.DropReadsAhead();
     }
 
     /// True when at least one level can be played: without one the home screen says the content is damaged.

@@ -22,6 +22,7 @@ public sealed class SoundResourcesManager : AResourcesManager
     {
         base.Awake();
         content.RegisterLoader(SharedRecipes.instance);
+        SharedRecipes.instance.WaitForRenderAhead();
         effects = LoadDictionary<AudioClip>(EFFECTS);
         musics = LoadDictionary<AudioClip>(MUSICS);
         kingIdles = LoadDictionary<AudioClip>(FolderPath(SoundManager.EffectFolder.KingIdles));
@@ -50,6 +51,11 @@ public sealed class SoundResourcesManager : AResourcesManager
 
     public static string FolderPath(SoundManager.EffectFolder folder) => EFFECTS + "/" + folder;
 
+    /// Starts synthesising every recipe under the content folder's Sounds on worker threads, so that the catalogue
+    /// made next in this process finds its clips made. A broken recipe tells nothing here: the catalogue reads it again
+    /// and logs it.
+    public static void RenderAhead(string contentRoot) => SharedRecipes.instance.RenderAhead(Path.Combine(contentRoot, "Sounds"));
+
     // Synthesising the recipes takes a fifth of a second or more, and a process may make many games (the tests make
     // hundreds): an unchanged file gives every one of them the clip made the first time. A broken one is read
     // again, so each game logs it.
@@ -58,6 +64,7 @@ public sealed class SoundResourcesManager : AResourcesManager
         public static readonly SharedRecipes instance = new();
         private static readonly SoundRecipeLoader _synth = new();
         private readonly ConcurrentDictionary<(string path, DateTime written, long length), AudioClip> _clips = new();
+        private Task? _renderAhead;
 
         public IReadOnlyList<string> extensions => _synth.extensions;
 
@@ -71,6 +78,33 @@ public sealed class SoundResourcesManager : AResourcesManager
             if (clip != null)
                 _clips[version] = clip;
             return clip;
+        }
+
+        public void RenderAhead(string folder)
+        {
+            if (!Directory.Exists(folder))
+                return;
+            var recipes = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+                .Where(f => extensions.Contains(Path.GetExtension(f), StringComparer.Ordinal)).ToArray();
+            // A thread of its own, so that a wait for it never runs it inline on the waiting thread, inside that
+            // thread's own log capture.
+            _renderAhead = Task.Factory.StartNew(() => Parallel.ForEach(recipes, RenderQuietly), TaskCreationOptions.LongRunning);
+        }
+
+        // Waited for before the catalogue loads, so that no recipe is synthesised twice at once.
+        public void WaitForRenderAhead() => _renderAhead?.Wait();
+
+        private void RenderQuietly(string recipe)
+        {
+            using var quiet = Log.Capture();
+            try
+            {
+                Load(recipe);
+            }
+            catch (Exception)
+            {
+                // the catalogue's own read meets the same and tells it
+            }
         }
     }
 }

@@ -13,6 +13,15 @@ public static class MainScene
     /// Registers the scene with a loop's scene set.
     public static void Register(SceneSet scenes) => scenes.Register(NAME, Build);
 
+    /// Starts reading the shipped level files (unless the run plays a level file of its own) and synthesising the
+    /// sounds on worker threads, so that a build of the scene soon after, on this content, finds them done.
+    public static void ReadAhead(ContentLibrary content, bool ownLevel)
+    {
+        if (!ownLevel)
+            MapLoader.instance.ReadAhead(Path.Combine(content.root, ResourcesManager.MAPS_PATH));
+        SoundResourcesManager.RenderAhead(content.root);
+    }
+
     /// Builds the scene's objects; they wake once all exist, and the first frame enters Home.
     public static void Build(Scene scene)
     {

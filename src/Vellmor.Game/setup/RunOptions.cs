@@ -13,13 +13,20 @@ public static class RunOptions
     public static void Apply(int? level, string? abSample, bool autoplay = false, string? ads = null,
         AutoPlayerFlaws? autoplayFlaws = null, string? map = null)
     {
+        ApplyToThisLoop(level, abSample, autoplay, ads, autoplayFlaws, map);
+        AddReportFields();
+    }
+
+    /// Apply without the report's fields, for a game of the loop's thread that is not the run's own (a warm-up).
+    internal static void ApplyToThisLoop(int? level, string? abSample, bool autoplay, string? ads, AutoPlayerFlaws? autoplayFlaws,
+        string? map)
+    {
         HouseAdSettings.Apply(QvPlatform.content, ads);
         ResourcesManager.RUN_MAP = map;
         if (level is { } n)
             StoreLevel(n);
         if (!string.IsNullOrWhiteSpace(abSample))
             ABTestingManager.RUN_SAMPLE = abSample;
-        AddReportFields();
         EngineLoop.Current?.GetModule<LevelTally>();
         EngineLoop.Current?.GetModule<ClimbFlightTally>();
         if (autoplay)
