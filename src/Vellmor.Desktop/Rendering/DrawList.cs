@@ -46,14 +46,15 @@ internal sealed class DrawList
     /// The transparent surfaces, farthest from the eye first.
     public ReadOnlySpan<SingleDraw> transparent => _transparent.AsSpan(0, _transparentCount);
 
-    /// Forgets the last frame and sorts this frame's renderers, as a view sees them.
-    public void Gather(ReadOnlySpan<MeshRenderer> renderers, in ViewVolume view)
+    /// Forgets the last frame and sorts this frame's renderers, as a view sees them, but for those of the bodies drawn
+    /// as their distant look's boxes.
+    public void Gather(ReadOnlySpan<MeshRenderer> renderers, in ViewVolume view, DistantBodies? distant = null)
     {
         Clear();
         var eye = view.eye;
         foreach (var renderer in renderers)
         {
-            if (renderer.mesh is not { } mesh)
+            if (renderer.mesh is not { } mesh || distant != null && distant.Replaces(renderer))
                 continue;
             var transform = renderer.transform;
             // Under a flat parent (a hidden crown's points), left out before its world pose is brought up to date: a

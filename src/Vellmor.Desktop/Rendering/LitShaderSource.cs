@@ -13,6 +13,24 @@ internal static class LitShaderSource
     /// Many instances per call, each opaque.
     public static readonly string InstancedVertex = InstancedVertexSource.WithOpacity("1.0");
 
+    /// Meshes already in world space with a colour per vertex and no normals (the fragment shader finds each face's).
+    public const string WorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragWorldPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorldPos = vertexPosition;
+            fragNormal = vec3(0.0);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     /// Lambert light plus ambient, then emission, then fog by distance from the eye.
     public static readonly string Fragment = FragmentWith(textured: false);
 

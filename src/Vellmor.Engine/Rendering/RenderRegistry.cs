@@ -10,12 +10,16 @@ public sealed class RenderRegistry
     private readonly List<Light> _lights = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<SpriteRenderer> _sprites = [];
+    private readonly List<DistantLook> _distantLooks = [];
 
     /// Every enabled renderer on an active object, in no particular order.
     public ReadOnlySpan<MeshRenderer> renderers => CollectionsMarshal.AsSpan(_renderers);
 
     /// Every enabled sprite on an active object, in no particular order.
     public ReadOnlySpan<SpriteRenderer> sprites => CollectionsMarshal.AsSpan(_sprites);
+
+    /// Every enabled distant look on an active object, in the order they were enabled.
+    public ReadOnlySpan<DistantLook> distantLooks => CollectionsMarshal.AsSpan(_distantLooks);
 
     /// Every enabled light on an active object, in the order they were enabled.
     public ReadOnlySpan<Light> lights => CollectionsMarshal.AsSpan(_lights);
@@ -49,6 +53,9 @@ public sealed class RenderRegistry
             case Light l:
                 _lights.Add(l);
                 break;
+            case DistantLook d:
+                _distantLooks.Add(d);
+                break;
             case SpriteRenderer s:
                 s.registrySlot = _sprites.Count;
                 _sprites.Add(s);
@@ -73,6 +80,9 @@ public sealed class RenderRegistry
                 break;
             case Light l:
                 _lights.Remove(l);
+                break;
+            case DistantLook d:
+                _distantLooks.Remove(d);
                 break;
             case SpriteRenderer s:
                 RemoveSprite(s);
