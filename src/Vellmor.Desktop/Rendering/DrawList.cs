@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vellmor.Engine;
 
 namespace Vellmor.Desktop.Rendering;
@@ -48,6 +49,7 @@ internal sealed class DrawList
 
     /// Forgets the last frame and sorts this frame's renderers, as a view sees them, but for those of the bodies drawn
     /// as their distant look's boxes.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Gather(ReadOnlySpan<MeshRenderer> renderers, in ViewVolume view, DistantBodies? distant = null)
     {
         Clear();

@@ -35,7 +35,7 @@ internal sealed unsafe class LitShaders : IDisposable
         mesh = LoadShaderFromMemory(LitShaderSource.MeshVertex, LitShaderSource.Fragment);
         instanced = LoadShaderFromMemory(LitShaderSource.InstancedVertex, LitShaderSource.Fragment);
         textured = LoadShaderFromMemory(LitShaderSource.TexturedMeshVertex, LitShaderSource.TexturedFragment);
-        world = LoadShaderFromMemory(LitShaderSource.WorldVertex, LitShaderSource.Fragment);
+        world = LoadShaderFromMemory(LitShaderSource.WorldVertex, LitShaderSource.FacetedFragment);
         uint fallback = Rlgl.GetShaderIdDefault();
         isLit = mesh.Id != fallback && instanced.Id != fallback && world.Id != fallback;
         if (!isLit)

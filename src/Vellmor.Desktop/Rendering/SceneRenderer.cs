@@ -32,7 +32,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _texturedMaterial = LoadMaterialDefault();
     private RlMaterial _worldMaterial = LoadMaterialDefault();
     private readonly WorldBoxes _boxes = new();
-    private readonly DistantBodies _distant = new();
+    private readonly FrameWorkers _workers = new(FrameWorkers.HelpersForThisMachine());
+    private readonly DistantBodies _distant;
     private bool _toldNoCamera;
 
     /// Whether the debug view (collider outlines, the navigation mesh, agents' paths) is drawn over the scene.
@@ -41,6 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Loads the shaders and meshes (needs the window's GL context).
     public SceneRenderer()
     {
+        _distant = new DistantBodies(_workers);
         if (_shaders.isLit)
         {
             _singleMaterial.Shader = _shaders.mesh;
@@ -111,6 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MemFree(_texturedMaterial.Maps);
         MemFree(_worldMaterial.Maps);
         _boxes.Dispose();
+        _workers.Dispose();
     }
 
     private static void BeginView(Camera camera, float aspect)

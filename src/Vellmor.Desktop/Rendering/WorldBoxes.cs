@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vellmor.Engine;
 using static Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
@@ -32,6 +33,7 @@ internal sealed unsafe class WorldBoxes : IDisposable
     }
 
     /// Adds the boxes of an instance batch of unit cubes.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddAll(InstanceBatch batch)
     {
         var matrices = batch.matrices;
@@ -47,6 +49,7 @@ internal sealed unsafe class WorldBoxes : IDisposable
 
     /// Adds a box by its centre and its three full-length edges (any lengths and angles, mirrored too), coloured on its
     /// lower and its upper corners along the second edge.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(Vector3 center, Vector3 x, Vector3 y, Vector3 z, uint lower, uint upper)
     {
         int mesh = _count / BOXES_PER_MESH, slot = _count % BOXES_PER_MESH;
@@ -102,6 +105,7 @@ internal sealed unsafe class WorldBoxes : IDisposable
 
     // The eye in the box's own axes (its edges as unit steps, the centre at 0) tells the faces it sees: along each
     // axis, the face on the eye's side when the eye is beyond it. A box flat along an axis shows all six.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int AddFacesTowardEye(ushort* indices, int n, int firstCorner, Vector3 center, Vector3 x, Vector3 y, Vector3 z)
     {
         var yz = Vector3.Cross(y, z);

@@ -7,6 +7,9 @@ namespace Vellmor.Engine;
 /// the behaviour that poses the body is off (a limp body thrown about by physics) the parts are drawn as they are.
 public sealed class DistantLook : RenderComponent
 {
+    /// The most boxes a look has.
+    public const int MOST_BOXES = 8;
+
     /// A body whose height looks less than this many pixels is drawn as its boxes.
     public float fewestPixels = 20f;
 
@@ -45,12 +48,18 @@ public sealed class DistantLook : RenderComponent
     }
 
     /// Adds a box at a centre and of a size in a bone's space (the anchor or a transform below it), coloured below
-    /// its middle like one part and above like another. A bone outside the anchor is logged and left out.
+    /// its middle like one part and above like another. A bone outside the anchor, or a box past the
+    /// <see cref="MOST_BOXES"/>th, is logged and left out.
     public void AddBox(Transform bone, Vector3 center, Vector3 size, MeshRenderer lowerColor, MeshRenderer upperColor)
     {
         if (_anchor == null || !bone.IsChildOf(_anchor))
         {
             Log.Warning($"rendering: {name}'s distant look cannot hang a box from {bone.name}, which is not below its anchor");
+            return;
+        }
+        if (_bones.Length == MOST_BOXES)
+        {
+            Log.Warning($"rendering: {name}'s distant look has {MOST_BOXES} boxes already; the one on {bone.name} is left out");
             return;
         }
         _bones = [.. _bones, bone];
