@@ -10,7 +10,7 @@ namespace Vellmor.Desktop.Rendering;
 /// Software GL runs its whole vertex pipeline on the game's thread, and an instanced call pays it once per box; one long
 /// mesh pays it once per call. Only the faces turned toward the eye go in (at most three of a box's six). Each mesh
 /// holds as many boxes as 16-bit indices reach, and meshes are added as the scene grows, so a steady scene allocates
-/// nothing.
+/// nothing. The boxes are worked out in memory and go to the GPU when drawn (so they can be checked without a window).
 internal sealed unsafe class WorldBoxes : IDisposable
 {
     private const int CORNERS = 8, FACE_INDICES = 6;
@@ -75,11 +75,27 @@ internal sealed unsafe class WorldBoxes : IDisposable
         _count++;
     }
 
-    /// Draws this frame's boxes with a material whose shader takes world-space vertices with a colour each.
+    /// The corners of a mesh's boxes, eight a box in the order of <see cref="CornerCube.Corner"/>.
+    public ReadOnlySpan<Vector3> CornersOf(int mesh) => new(_meshes[mesh].Vertices, _meshes[mesh].VertexCount);
+
+    /// The colours of a mesh's corners, as RGBA bytes.
+    public ReadOnlySpan<uint> ColorsOf(int mesh) => new(_meshes[mesh].Colors, _meshes[mesh].VertexCount);
+
+    /// This frame's triangles of a mesh, three corner indices each.
+    public ReadOnlySpan<ushort> TrianglesOf(int mesh) => new(_meshes[mesh].Indices, _indexCounts[mesh]);
+
+    /// Draws this frame's boxes with a material whose shader takes world-space vertices with a colour each (needs the
+    /// window's GL context).
     public void Draw(RlMaterial material)
     {
         for (int mesh = 0; mesh * BOXES_PER_MESH < _count; mesh++)
         {
+            if (_meshes[mesh].VaoId == 0)
+            {
+                var upload = _meshes[mesh];
+                UploadMesh(ref upload, true);
+                _meshes[mesh] = upload;
+            }
             var target = _meshes[mesh];
             int corners = Math.Min(BOXES_PER_MESH, _count - mesh * BOXES_PER_MESH) * CORNERS;
             UpdateMeshBuffer(target, RlMesh.VboIdIndexVertices, target.Vertices, corners * sizeof(Vector3), 0);
@@ -94,7 +110,16 @@ internal sealed unsafe class WorldBoxes : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _meshes)
-            UnloadMesh(mesh);
+        {
+            if (mesh.VaoId != 0)
+            {
+                UnloadMesh(mesh);
+                continue;
+            }
+            MemFree(mesh.Vertices);
+            MemFree(mesh.Colors);
+            MemFree(mesh.Indices);
+        }
         _meshes.Clear();
     }
 
@@ -141,7 +166,6 @@ internal sealed unsafe class WorldBoxes : IDisposable
         mesh.AllocVertices();
         mesh.AllocColors();
         mesh.AllocIndices();
-        UploadMesh(ref mesh, true);
         _meshes.Add(mesh);
         Array.Resize(ref _indexCounts, _meshes.Count);
     }
