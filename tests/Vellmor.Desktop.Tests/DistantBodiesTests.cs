@@ -12,22 +12,30 @@ public class DistantBodiesTests
 {
     private static readonly Vector3 BoxCenter = new(0f, -0.25f, 0f), BoxSize = new(0.1f, 0.5f, 0.12f);
 
-    public enum Case { Far, Near, FarButLimp, FarWithTheLookOff, BehindTheCamera }
+    public enum Case { Far, Near, NearWithAPartOff, FarButLimp, FarWithTheLookOff, FarWithTheLookBackOn, BehindTheCamera }
 
     [Theory]
     [InlineData(Case.Far, 1, 0)]
     [InlineData(Case.Near, 0, 2)]
+    [InlineData(Case.NearWithAPartOff, 0, 1)]
     [InlineData(Case.FarButLimp, 0, 2)]          // thrown about by physics: the parts show where they really are
     [InlineData(Case.FarWithTheLookOff, 0, 2)]
+    [InlineData(Case.FarWithTheLookBackOn, 1, 0)]
     [InlineData(Case.BehindTheCamera, 0, 0)]     // nothing of it shows either way
     public void A_body_that_looks_small_is_drawn_as_its_boxes_instead_of_its_parts(Case body, int boxes, int parts)
     {
         using var loop = new EngineLoop(seed: 1);
-        var (root, _, _) = Body(new Vector3(0f, 0f, body is Case.Near ? 10f : body is Case.BehindTheCamera ? -100f : 100f));
+        var near = body is Case.Near or Case.NearWithAPartOff;
+        var (root, sleeve, _) = Body(new Vector3(0f, 0f, near ? 10f : body is Case.BehindTheCamera ? -100f : 100f));
+        var look = root.GetComponent<DistantLook>()!;
+        if (body is Case.NearWithAPartOff)
+            sleeve.enabled = false;
         if (body is Case.FarButLimp)
             root.GetComponentInChildren<Poser>()!.enabled = false;
-        if (body is Case.FarWithTheLookOff)
-            root.GetComponent<DistantLook>()!.enabled = false;
+        if (body is Case.FarWithTheLookOff or Case.FarWithTheLookBackOn)
+            look.enabled = false;
+        if (body is Case.FarWithTheLookBackOn)
+            look.enabled = true;
 
         using var drawn = new WorldBoxes();
         var list = Draw(loop, drawn);
@@ -91,7 +99,7 @@ public class DistantBodiesTests
         {
             boxes.Clear(Vector3.Zero);
             distant.Add(registry.distantLooks, view, boxes);
-            list.Gather(registry.renderers, view, distant);
+            list.Gather(registry, view, distant);
         }
         Frame();
 
@@ -144,7 +152,7 @@ public class DistantBodiesTests
         var view = View();
         boxes.Clear(Vector3.Zero);
         distant.Add(registry.distantLooks, view, boxes);
-        list.Gather(registry.renderers, view, distant);
+        list.Gather(registry, view, distant);
         return list;
     }
 

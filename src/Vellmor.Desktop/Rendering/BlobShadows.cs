@@ -9,6 +9,8 @@ namespace Vellmor.Desktop.Rendering;
 /// testing depth without writing it. A character is a rig: an enabled Animator, whose parent is the rig's root with the
 /// feet at its origin. The walk stops at an animator, so bones and gear cast nothing, and a dead or limp body (its
 /// animator off) casts nothing either. Discs fade out with the fog instead of staying dark against a fogged street.
+/// The walk is done again only when the scene's renderers changed; between walks the rigs found are checked as they
+/// stand each frame (awake, animated, where their roots are now).
 internal sealed unsafe class BlobShadows : IDisposable
 {
     private const int MOST_DISCS = 65536 / 4;   // as many as 16-bit indices reach; more characters cast nothing more
@@ -21,6 +23,9 @@ internal sealed unsafe class BlobShadows : IDisposable
     private readonly Func<GameObject, bool> _visit;
     private Vector4[] _discs = new Vector4[64];   // x, y, z of the feet and the radius
     private int _count;
+    private readonly List<Animator> _rigs = [];
+    private int _rigsFoundAt = -1;
+    private EngineLoop? _rigsFoundIn;
     private Raylib_cs.Mesh _mesh;
     private Raylib_cs.Material _material = LoadMaterialDefault();
 
@@ -39,8 +44,11 @@ internal sealed unsafe class BlobShadows : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(EngineLoop loop, in FrameLighting lighting)
     {
+        FindRigs(loop);
         _count = 0;
-        SceneWalk.Visit(loop, _visit);
+        foreach (var animator in _rigs)
+            if (animator.Exists() && animator.enabled && animator.gameObject.activeInHierarchy)
+                AddRig(animator.transform);
         if (_count == 0)
             return;
         int discs = Math.Min(_count, MOST_DISCS);
@@ -74,17 +82,32 @@ internal sealed unsafe class BlobShadows : IDisposable
         MemFree(_material.Maps);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FindRigs(EngineLoop loop)
+    {
+        int version = loop.GetModule<RenderRegistry>().version;
+        if (version == _rigsFoundAt && loop == _rigsFoundIn)
+            return;
+        _rigs.Clear();
+        SceneWalk.Visit(loop, _visit);
+        (_rigsFoundAt, _rigsFoundIn) = (version, loop);
+    }
+
+    // A rig stops the walk, whether its animator is on now or not: it may be on in a later frame.
     private bool Visit(GameObject go)
     {
-        if (go.GetComponent<Animator>() is not { enabled: true })
+        if (go.GetComponent<Animator>() is not { } animator)
             return true;
+        _rigs.Add(animator);
+        return false;
+    }
+
+    private void AddRig(Vellmor.Engine.Transform model)
+    {
         if (_count == _discs.Length)
             Array.Resize(ref _discs, _count * 2);
-        var root = go.transform.parent ?? go.transform;
+        var root = model.parent ?? model;
         var scale = Vector3.Abs(root.lossyScale);
         _discs[_count++] = new Vector4(root.position, Radius * MathF.Max(scale.X, scale.Z));
-        return false;
     }
 
     // The disc's quad, faded with the fog; one wholly in the fog is left out.

@@ -53,8 +53,8 @@ internal sealed class DistantBodies
         Array.Clear(_looks, 0, count);   // holds no destroyed body alive
     }
 
-    /// True when a renderer's body is drawn as boxes this frame, so the renderer is not.
-    public bool Replaces(MeshRenderer renderer) => renderer.distantLook is { } look && look.boxesDrawnOnFrame == _frame;
+    /// True when a look's body is drawn as boxes this frame (or not at all), so its parts are not.
+    public bool DrawsAsBoxes(DistantLook look) => look.boxesDrawnOnFrame == _frame;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WorkOutPiece(int piece)

@@ -81,7 +81,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _boxes.Clear(eye);
         if (_shaders.isLit)
             _distant.Add(registry.distantLooks, view, _boxes);
-        _list.Gather(registry.renderers, view, _shaders.isLit ? _distant : null);
+        if (_shaders.isLit)
+            _list.Gather(registry, view, _distant);
+        else
+            _list.Gather(registry.renderers, view);
         BeginView(camera, aspect);
         if (_shaders.isLit)
             DrawOpaqueLit();

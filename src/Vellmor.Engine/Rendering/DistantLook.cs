@@ -18,6 +18,7 @@ public sealed class DistantLook : RenderComponent
 
     [SerializeField] private Transform? _anchor;
     [SerializeField] private Behaviour? _posedBy;
+    [SerializeField] private MeshRenderer[] _parts = [];
     [SerializeField] private Transform[] _bones = [];
     [SerializeField] private MeshRenderer[] _lowerColors = [];
     [SerializeField] private MeshRenderer[] _upperColors = [];
@@ -31,6 +32,9 @@ public sealed class DistantLook : RenderComponent
     /// The transform every box's bone hangs below; the body's size is measured around it.
     public Transform? anchor => _anchor;
 
+    /// The renderers the boxes stand in for.
+    public ReadOnlySpan<MeshRenderer> parts => _parts;
+
     /// Boxes described so far.
     public int boxCount => _bones.Length;
 
@@ -43,7 +47,11 @@ public sealed class DistantLook : RenderComponent
     {
         _anchor = anchor;
         _posedBy = posedBy;
-        foreach (var renderer in parts.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        foreach (var old in _parts)
+            if (old.distantLook == this)
+                old.distantLook = null;
+        _parts = parts.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        foreach (var renderer in _parts)
             renderer.distantLook = this;
     }
 
