@@ -27,9 +27,6 @@ internal sealed class DistantBodies
         _workOutPiece = WorkOutPiece;
     }
 
-    /// This frame's number, the stamp of the looks drawn as boxes.
-    public int frame => _frame;
-
     /// Starts a frame: picks the looks drawn as boxes and adds their boxes.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(ReadOnlySpan<DistantLook> looks, in ViewVolume view, WorldBoxes boxes)

@@ -92,6 +92,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawOpaqueOneByOne();
         foreach (ref readonly var item in _list.textured)
             DrawSingle(item);
+        DriverFlush.Now();   // the opaque surfaces rasterise while the rest is drawn
         _shadows.Draw(loop, lighting);
         DrawTransparent();
         _particles.Draw(loop, camera);
