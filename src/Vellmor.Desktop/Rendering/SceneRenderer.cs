@@ -10,7 +10,8 @@ namespace Vellmor.Desktop.Rendering;
 /// look small drawn as their distant look's few boxes instead (<see cref="DistantBodies"/>): opaque surfaces first
 /// (plain boxes as world-space meshes, other shapes instanced, one call per shape and per glow colour for glowing ones;
 /// textured ones one by one with their texture uploaded once and laid at the material's scale and offset), the
-/// characters' blob shadows, transparent surfaces far to near without writing depth, particles, sprites, and last the debug view when it is on.
+/// characters' blob shadows, transparent surfaces far to near without writing depth, particles, sprites, and last the
+/// debug view when it is on.
 /// The engine's camera keeps its right on the screen's right and looks along +Z; raylib's cameras are right-handed
 /// and look along -Z, so the camera's own projection is loaded instead of raylib's. That mirrors the picture against
 /// raylib's, so the faces to keep are the ones raylib would call back faces.
@@ -80,11 +81,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = new ViewVolume(camera.worldToCameraMatrix * camera.Projection(aspect), eye, camera.transform.forward, height);
         _boxes.Clear(eye);
         if (_shaders.isLit)
+        {
             _distant.Add(registry.distantLooks, view, _boxes);
-        if (_shaders.isLit)
             _list.Gather(registry, view, _distant);
+        }
         else
-            _list.Gather(registry.renderers, view);
+            _list.Gather(registry.renderers, view);   // unlit, nothing is drawn as world-space boxes
         BeginView(camera, aspect);
         if (_shaders.isLit)
             DrawOpaqueLit();
