@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vellmor.Engine;
 
 namespace Vellmor.Desktop.Rendering;
@@ -47,44 +48,68 @@ internal sealed class DrawList
     public ReadOnlySpan<SingleDraw> transparent => _transparent.AsSpan(0, _transparentCount);
 
     /// Forgets the last frame and sorts this frame's renderers, as a view sees them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Gather(ReadOnlySpan<MeshRenderer> renderers, in ViewVolume view)
     {
         Clear();
-        var eye = view.eye;
         foreach (var renderer in renderers)
+            Consider(renderer, view);
+        _transparent.AsSpan(0, _transparentCount).Sort(SingleDraw.farFirst);
+    }
+
+    /// The same for a registry's renderers, but for the parts of the bodies drawn as their distant look's boxes: those
+    /// are never touched (the renderers without a look, then the parts of each look drawn as its parts).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Gather(RenderRegistry registry, in ViewVolume view, DistantBodies distant)
+    {
+        Clear();
+        foreach (var renderer in registry.renderersWithoutDistantLook)
+            Consider(renderer, view);
+        foreach (var look in registry.distantLooks)
         {
-            if (renderer.mesh is not { } mesh)
+            if (distant.DrawsAsBoxes(look))
                 continue;
-            var transform = renderer.transform;
-            // Under a flat parent (a hidden crown's points), left out before its world pose is brought up to date: a
-            // part whose pose is never read stays marked as moved, so moving the body does not walk below it again.
-            if (transform.parent is { } parent && CoversNothing(parent.localScale))
-                continue;
-            var scale = transform.lossyScale;
-            if (CoversNothing(scale))
-                continue;
-            var material = renderer.sharedMaterial ?? Plain;
-            var color = renderer.color;
-            if (material.transparent && !(color.a > 0f))   // blended by nothing, it changes no pixel
-                continue;
-            int primitive = (int)mesh.primitive;
-            var position = transform.position;
-            float radius = (HalfSize[primitive] * scale).Length();
-            if (!view.Sees(position, radius) || view.PixelsAcross(position, radius) < FEWEST_PIXELS)
-                continue;
-            var world = WorldMatrix(scale, transform.rotation, position);
-            if (_fixed[primitive])
-                world = _shapeFix[primitive] * world;
-            if (material.transparent)
-                Add(ref _transparent, ref _transparentCount, Single(primitive, world, color, material, eye));
-            else if (material.mainTexture != null)
-                Add(ref _textured, ref _texturedCount, Single(primitive, world, color, material, eye));
-            else if (material.isEmissive)
-                glowing.For(material.emissionColor)[primitive].Add(world, color);
-            else
-                _opaque[primitive].Add(world, color);
+            foreach (var part in look.parts)
+                if (part.isRegistered && part.distantLook == look)
+                    Consider(part, view);
         }
         _transparent.AsSpan(0, _transparentCount).Sort(SingleDraw.farFirst);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Consider(MeshRenderer renderer, in ViewVolume view)
+    {
+        if (renderer.mesh is not { } mesh)
+            return;
+        var transform = renderer.transform;
+        // Under a flat parent (a hidden crown's points), left out before its world pose is brought up to date: a
+        // part whose pose is never read stays marked as moved, so moving the body does not walk below it again.
+        if (transform.parent is { } parent && CoversNothing(parent.localScale))
+            return;
+        var scale = transform.lossyScale;
+        if (CoversNothing(scale))
+            return;
+        var material = renderer.sharedMaterial ?? Plain;
+        var color = renderer.color;
+        if (material.transparent && !(color.a > 0f))   // blended by nothing, it changes no pixel
+            return;
+        int primitive = (int)mesh.primitive;
+        var position = transform.position;
+        float radius = (HalfSize[primitive] * scale).Length();
+        if (!view.Sees(position, radius) || view.PixelsAcross(position, radius) < FEWEST_PIXELS)
+            return;
+        var world = WorldMatrix(scale, transform.rotation, position);
+        if (_fixed[primitive])
+            world = _shapeFix[primitive] * world;
+        var eye = view.eye;
+        if (material.transparent)
+            Add(ref _transparent, ref _transparentCount, Single(primitive, world, color, material, eye));
+        else if (material.mainTexture != null)
+            Add(ref _textured, ref _texturedCount, Single(primitive, world, color, material, eye));
+        else if (material.isEmissive)
+            glowing.For(material.emissionColor)[primitive].Add(world, color);
+        else
+            _opaque[primitive].Add(world, color);
     }
 
     private static Vector3[] BuildHalfSizes()

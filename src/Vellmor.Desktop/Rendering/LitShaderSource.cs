@@ -13,8 +13,28 @@ internal static class LitShaderSource
     /// Many instances per call, each opaque.
     public static readonly string InstancedVertex = InstancedVertexSource.WithOpacity("1.0");
 
+    /// Meshes already in world space with a colour per vertex and no normals (the fragment shader finds each face's):
+    /// software GL sets up every varying of every triangle on the game's thread, so none is passed that says nothing.
+    public const string WorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragWorldPos;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorldPos = vertexPosition;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     /// Lambert light plus ambient, then emission, then fog by distance from the eye.
     public static readonly string Fragment = FragmentWith(textured: false);
+
+    /// The same for surfaces without normals, each face lit by its own.
+    public static readonly string FacetedFragment = FragmentWith(textured: false, normals: false);
 
     /// The same light over the colour times the texture (raylib binds the material's texture as texture0).
     public static readonly string TexturedFragment = FragmentWith(textured: true);
@@ -41,10 +61,10 @@ internal static class LitShaderSource
         }
         """;
 
-    private static string FragmentWith(bool textured) => $$"""
+    private static string FragmentWith(bool textured, bool normals = true) => $$"""
         #version 330
         in vec3 fragWorldPos;
-        in vec3 fragNormal;
+        {{(normals ? "in vec3 fragNormal;" : "const vec3 fragNormal = vec3(0.0);")}}
         in vec4 fragColor;
         {{(textured ? "in vec2 fragTexCoord;\nuniform sampler2D texture0;" : "")}}
         uniform vec3 lightDir;

@@ -3,12 +3,12 @@ using static Raylib_cs.Raylib;
 
 namespace Vellmor.Desktop.Rendering;
 
-/// The three lit shader programs and their uniform locations, looked up once. A program that fails to build comes
+/// The four lit shader programs and their uniform locations, looked up once. A program that fails to build comes
 /// back from raylib as its default shader without any error; that is caught here: without the plain two the scene is
 /// drawn unlit, without the textured one textured surfaces show their colour alone.
 internal sealed unsafe class LitShaders : IDisposable
 {
-    private readonly Locations _meshLocs, _instancedLocs, _texturedLocs;
+    private readonly Locations _meshLocs, _instancedLocs, _texturedLocs, _worldLocs;
     private readonly int _uvScale, _uvOffset;
 
     /// The program for one mesh per call.
@@ -17,10 +17,13 @@ internal sealed unsafe class LitShaders : IDisposable
     /// The program for instanced calls.
     public Shader instanced { get; }
 
+    /// The program for meshes already in world space with a colour per vertex.
+    public Shader world { get; }
+
     /// The program for one textured mesh per call.
     public Shader textured { get; }
 
-    /// False when either plain program failed: everything is then drawn one mesh per call with raylib's default shader.
+    /// False when any plain program failed: everything is then drawn one mesh per call with raylib's default shader.
     public bool isLit { get; }
 
     /// False when textures cannot be drawn (the textured program failed, or the scene is unlit).
@@ -32,8 +35,9 @@ internal sealed unsafe class LitShaders : IDisposable
         mesh = LoadShaderFromMemory(LitShaderSource.MeshVertex, LitShaderSource.Fragment);
         instanced = LoadShaderFromMemory(LitShaderSource.InstancedVertex, LitShaderSource.Fragment);
         textured = LoadShaderFromMemory(LitShaderSource.TexturedMeshVertex, LitShaderSource.TexturedFragment);
+        world = LoadShaderFromMemory(LitShaderSource.WorldVertex, LitShaderSource.FacetedFragment);
         uint fallback = Rlgl.GetShaderIdDefault();
-        isLit = mesh.Id != fallback && instanced.Id != fallback;
+        isLit = mesh.Id != fallback && instanced.Id != fallback && world.Id != fallback;
         if (!isLit)
         {
             Vellmor.Engine.Log.Error("rendering: the lit shaders did not build on this graphics driver; the scene is drawn unlit");
@@ -42,6 +46,7 @@ internal sealed unsafe class LitShaders : IDisposable
         instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(instanced, "instanceTransform");
         _meshLocs = new Locations(mesh);
         _instancedLocs = new Locations(instanced);
+        _worldLocs = new Locations(world);
         isTextured = textured.Id != fallback;
         if (!isTextured)
         {
@@ -60,6 +65,8 @@ internal sealed unsafe class LitShaders : IDisposable
             return;
         _meshLocs.Set(mesh, lighting);
         _instancedLocs.Set(instanced, lighting);
+        _worldLocs.Set(world, lighting);
+        SetShaderValue(world, _worldLocs.emission, Vector3.Zero, ShaderUniformDataType.Vec3);
         if (isTextured)
             _texturedLocs.Set(textured, lighting);
         SetEmission(Vector3.Zero);
@@ -93,7 +100,7 @@ internal sealed unsafe class LitShaders : IDisposable
     public void Dispose()
     {
         uint fallback = Rlgl.GetShaderIdDefault();
-        foreach (var program in new[] { mesh, instanced, textured })
+        foreach (var program in new[] { mesh, instanced, textured, world })
             if (program.Id != fallback)
                 UnloadShader(program);
     }

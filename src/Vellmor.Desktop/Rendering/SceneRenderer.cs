@@ -6,10 +6,12 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Vellmor.Desktop.Rendering;
 
-/// Draws a loop's renderers through its main camera, as the frame's <see cref="DrawList"/> sorted them: opaque
-/// surfaces first (instanced, one call per shape, and per glow colour for glowing ones; textured ones one by one with
-/// their texture uploaded once and laid at the material's scale and offset), the characters' blob shadows,
-/// transparent surfaces far to near without writing depth, particles, sprites, and last the debug view when it is on.
+/// Draws a loop's renderers through its main camera, as the frame's <see cref="DrawList"/> sorted them, the bodies that
+/// look small drawn as their distant look's few boxes instead (<see cref="DistantBodies"/>): opaque surfaces first
+/// (plain boxes as world-space meshes, other shapes instanced, one call per shape and per glow colour for glowing ones;
+/// textured ones one by one with their texture uploaded once and laid at the material's scale and offset), the
+/// characters' blob shadows, transparent surfaces far to near without writing depth, particles, sprites, and last the
+/// debug view when it is on.
 /// The engine's camera keeps its right on the screen's right and looks along +Z; raylib's cameras are right-handed
 /// and look along -Z, so the camera's own projection is loaded instead of raylib's. That mirrors the picture against
 /// raylib's, so the faces to keep are the ones raylib would call back faces.
@@ -29,6 +31,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _singleMaterial = LoadMaterialDefault();
     private RlMaterial _instancedMaterial = LoadMaterialDefault();
     private RlMaterial _texturedMaterial = LoadMaterialDefault();
+    private RlMaterial _worldMaterial = LoadMaterialDefault();
+    private readonly WorldBoxes _boxes = new();
+    private readonly FrameWorkers _workers = new(FrameWorkers.HelpersForThisMachine());
+    private readonly DistantBodies _distant;
     private bool _toldNoCamera;
 
     /// Whether the debug view (collider outlines, the navigation mesh, agents' paths) is drawn over the scene.
@@ -37,10 +43,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Loads the shaders and meshes (needs the window's GL context).
     public SceneRenderer()
     {
+        _distant = new DistantBodies(_workers);
         if (_shaders.isLit)
         {
             _singleMaterial.Shader = _shaders.mesh;
             _instancedMaterial.Shader = _shaders.instanced;
+            _worldMaterial.Shader = _shaders.world;
         }
         if (_shaders.isTextured)
             _texturedMaterial.Shader = _shaders.textured;
@@ -71,14 +79,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shaders.SetFrame(lighting);
         float aspect = (float)width / Math.Max(1, height);
         var view = new ViewVolume(camera.worldToCameraMatrix * camera.Projection(aspect), eye, camera.transform.forward, height);
-        _list.Gather(registry.renderers, view);
+        _boxes.Clear(eye);
+        if (_shaders.isLit)
+        {
+            _distant.Add(registry.distantLooks, view, _boxes);
+            _list.Gather(registry, view, _distant);
+        }
+        else
+            _list.Gather(registry.renderers, view);   // unlit, nothing is drawn as world-space boxes
         BeginView(camera, aspect);
         if (_shaders.isLit)
-            DrawOpaqueInstanced();
+            DrawOpaqueLit();
         else
             DrawOpaqueOneByOne();
         foreach (ref readonly var item in _list.textured)
             DrawSingle(item);
+        DriverFlush.Now();   // the opaque surfaces rasterise while the rest is drawn
         _shadows.Draw(loop, lighting);
         DrawTransparent();
         _particles.Draw(loop, camera);
@@ -101,6 +117,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MemFree(_singleMaterial.Maps);
         MemFree(_instancedMaterial.Maps);
         MemFree(_texturedMaterial.Maps);
+        MemFree(_worldMaterial.Maps);
+        _boxes.Dispose();
+        _workers.Dispose();
     }
 
     private static void BeginView(Camera camera, float aspect)
@@ -119,9 +138,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private void DrawOpaqueInstanced()
+    // The plain boxes (the far bodies' and every opaque cube) as world-space meshes, the other shapes instanced.
+    private void DrawOpaqueLit()
     {
-        DrawInstanced(_list.opaque);
+        var opaque = _list.opaque;
+        _boxes.AddAll(opaque[(int)PrimitiveType.Cube]);
+        _boxes.Draw(_worldMaterial);
+        DrawInstanced(opaque, except: (int)PrimitiveType.Cube);
         var glowing = _list.glowing;
         for (int g = 0; g < glowing.groupCount; g++)
         {
@@ -153,12 +176,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawInstanced(InstanceBatch[] batches)
+    private void DrawInstanced(InstanceBatch[] batches, int except = -1)
     {
         for (int i = 0; i < batches.Length; i++)
         {
             var batch = batches[i];
-            if (batch.count == 0)
+            if (batch.count == 0 || i == except)
                 continue;
             DrawMeshInstanced(_instancedMeshes[i], _instancedMaterial, batch.matrices, batch.count);
         }

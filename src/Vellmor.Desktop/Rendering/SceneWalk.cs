@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vellmor.Engine;
 
 namespace Vellmor.Desktop.Rendering;
@@ -13,6 +14,7 @@ internal static class SceneWalk
         Visit(loop.scenes.persistent, visitor);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Visit(Scene scene, Func<GameObject, bool> visitor)
     {
         var roots = scene.GetRootGameObjects();
@@ -21,6 +23,7 @@ internal static class SceneWalk
                 Below(roots[i].transform, visitor);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Below(Transform at, Func<GameObject, bool> visitor)
     {
         if (!visitor(at.gameObject))

@@ -13,7 +13,21 @@ public sealed class MeshRenderer : RenderComponent
     [SerializeField] private Material? _sharedMaterial;
     [SerializeField] private bool _hasColorOverride;
     [SerializeField] private Color _colorOverride;
+    [SerializeField] private DistantLook? _distantLook;
     private Material? _ownMaterial;
+
+    internal int unlookedSlot = -1;
+
+    /// The look that stands in for this renderer when its body looks small, or null.
+    public DistantLook? distantLook
+    {
+        get => _distantLook;
+        internal set
+        {
+            _distantLook = value;
+            registry?.Refile(this);
+        }
+    }
 
     /// The material, possibly shared with other renderers; changing it changes them all.
     public Material? sharedMaterial { get => _sharedMaterial; set => _sharedMaterial = value; }

@@ -22,6 +22,8 @@ public abstract class RenderComponent : Component
     /// True while the renderer sees it: enabled, on an active object, not destroyed.
     public bool isRegistered => _registry != null;
 
+    internal RenderRegistry? registry => _registry;
+
     internal override void OnOwnerActivation(bool active) => Refresh();
 
     internal override void OnComponentDestroyed() => Refresh();

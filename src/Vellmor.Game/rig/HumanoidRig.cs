@@ -47,6 +47,7 @@ public static class HumanoidRig
         animator.runtimeAnimatorController = controller;
         animator.clips = clips;
         new RigParts(look).Build(model.transform);
+        RigDistantLook.Add(root, model.transform, animator);
         return root;
     }
 
