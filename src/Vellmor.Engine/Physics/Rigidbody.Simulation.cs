@@ -89,12 +89,18 @@ public sealed partial class Rigidbody
         Park(b);
     }
 
-    /// Makes a parked engine body ahead of need: a character's bones get theirs when the character is made, so
-    /// going limp in play makes nothing.
-    internal void Prepare(PhysicsWorld physics)
+    /// Makes a parked engine body ahead of need, with the shapes of the colliders on its object and room to list
+    /// them: a character's bones get theirs when the character is made, so going limp in play makes nothing.
+    internal void Prepare(PhysicsWorld physics, List<Collider> scratch)
     {
-        if (body == null && _parked == null)
-            Park(NewBody(physics));
+        if (body != null || _parked != null)
+            return;
+        Park(NewBody(physics));
+        owner?.GetComponents(scratch);
+        foreach (var c in scratch)
+            _ = c.shape;
+        colliders.EnsureCapacity(scratch.Count);
+        scratch.Clear();
     }
 
     /// Removes the parked engine body for good: the component is gone.
