@@ -96,7 +96,9 @@ public sealed partial class Rigidbody
     {
         if (body != null || _parked != null)
             return;
-        Park(NewBody(physics));
+        var b = NewBody(physics);
+        BodyTables.Reserve(b);
+        Park(b);
         owner?.GetComponentsInChildren(true, scratch);
         int carried = 0;
         foreach (var c in scratch)
