@@ -23,6 +23,7 @@ public sealed partial class SoundManager : BaseManager
     private readonly Dictionary<(string song, string key), SoundElement> _effects = [];
     private SoundResourcesManager? _rc;
 
+    private readonly Dictionary<string, string> _sourceNames = [];   // by song: each emitter's first play names a source
     private readonly Dictionary<string, int> _started = [];
     private readonly HashSet<string> _reportedMissing = [];
     private string? _effectSwitchKey, _musicSwitchKey;
@@ -159,7 +160,9 @@ public sealed partial class SoundManager : BaseManager
     {
         if (_effects.Count >= _sweepAt)
             SweepDeadSources();
-        var source = gameObject.AddChildObject<AudioSource>(EFFECT_SOURCE_PREFIX + song);
+        if (!_sourceNames.TryGetValue(song, out var name))
+            _sourceNames[song] = name = EFFECT_SOURCE_PREFIX + song;
+        var source = gameObject.AddChildObject<AudioSource>(name);
         source.playOnAwake = false;
         return source;
     }
