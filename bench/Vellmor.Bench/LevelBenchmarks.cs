@@ -120,8 +120,10 @@ public class LevelBenchmarks
         var at = leader.transform.position;
         Unit? nearest = null;
         float best = float.MaxValue;
-        foreach (var unit in map.GetCharacters())
+        var characters = map.GetCharacters();
+        for (int i = 0; i < characters.Count; i++)   // by index: a foreach over the interface boxes its enumerator
         {
+            var unit = characters[i];
             if (!unit.isAlive || unit.isInfected || unit.isZombie)
                 continue;
             float d = Vector3.DistanceSquared(unit.transform.position, at);

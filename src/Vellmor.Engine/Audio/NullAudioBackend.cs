@@ -5,6 +5,7 @@ namespace Vellmor.Engine;
 public sealed class NullAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, Voice> _voices = [];
+    private readonly Stack<Voice> _ended = [];   // taken again by the next play: every shot and bite starts a voice
     private int _next;
 
     /// Voices that have not ended.
@@ -16,7 +17,12 @@ public sealed class NullAudioBackend : IAudioBackend
     /// Starts counting a voice.
     public int Play(AudioClip clip, VoiceParams voice)
     {
-        _voices[++_next] = new Voice { remaining = voice.loop ? double.PositiveInfinity : clip.length / Pitch(voice), loop = voice.loop, pitch = Pitch(voice) };
+        var v = _ended.Count > 0 ? _ended.Pop() : new Voice();
+        v.remaining = voice.loop ? double.PositiveInfinity : clip.length / Pitch(voice);
+        v.loop = voice.loop;
+        v.pitch = Pitch(voice);
+        v.paused = false;
+        _voices[++_next] = v;
         return _next;
     }
 
@@ -45,7 +51,11 @@ public sealed class NullAudioBackend : IAudioBackend
     }
 
     /// Forgets the voice.
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v))
+            _ended.Push(v);
+    }
 
     /// True when the voice has played out or was stopped.
     public bool IsFinished(int voice) => !_voices.ContainsKey(voice);
@@ -58,8 +68,8 @@ public sealed class NullAudioBackend : IAudioBackend
             if (v.paused)
                 continue;
             v.remaining -= realDelta;
-            if (v.remaining <= 1e-6)
-                _voices.Remove(id);
+            if (v.remaining <= 1e-6 && _voices.Remove(id))
+                _ended.Push(v);
         }
     }
 

@@ -279,7 +279,7 @@ public sealed partial class PhysicsWorld
         if (b.body == null)
         {
             if (b.registered)
-                b.Prepare(this);
+                b.Prepare(this, _scratch);
             else if (b.IsDestroyed)
                 b.ReleaseParked();
             QueueJointsOf(b, ownObject: false);

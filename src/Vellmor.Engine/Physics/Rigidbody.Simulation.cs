@@ -89,12 +89,35 @@ public sealed partial class Rigidbody
         Park(b);
     }
 
-    /// Makes a parked engine body ahead of need: a character's bones get theirs when the character is made, so
-    /// going limp in play makes nothing.
-    internal void Prepare(PhysicsWorld physics)
+    /// Makes a parked engine body ahead of need, with the shapes of the colliders it will carry (a foot's box rides
+    /// on the shin) and room to list them: a character's bones get theirs when the character is made, so going limp
+    /// in play makes nothing.
+    internal void Prepare(PhysicsWorld physics, List<Collider> scratch)
     {
-        if (body == null && _parked == null)
-            Park(NewBody(physics));
+        if (body != null || _parked != null)
+            return;
+        var b = NewBody(physics);
+        BodyTables.Reserve(b);
+        Park(b);
+        owner?.GetComponentsInChildren(true, scratch);
+        int carried = 0;
+        foreach (var c in scratch)
+        {
+            _ = c.shape;
+            if (Carries(c))
+                carried++;
+        }
+        colliders.EnsureCapacity(carried);
+        scratch.Clear();
+    }
+
+    /// True when this is the nearest body on the collider's object or above it.
+    private bool Carries(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Rigidbody>() is { } rb)
+                return rb == this;
+        return false;
     }
 
     /// Removes the parked engine body for good: the component is gone.

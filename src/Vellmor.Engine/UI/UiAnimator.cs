@@ -36,7 +36,7 @@ public sealed class UiAnimator : Behaviour
     /// Plays the clip of the name from its start; an unknown name is logged.
     public void SetTrigger(string name)
     {
-        var clip = clips.Find(c => c.name == name);
+        var clip = Named(name);
         if (clip == null)
         {
             Log.Warning($"ui animator on {gameObject.name}: no clip named \"{name}\"");
@@ -52,6 +52,15 @@ public sealed class UiAnimator : Behaviour
         _playing = clip;
         _elapsed = 0f;
         clip.Pose(this, 0f);
+    }
+
+    // A plain search: a lambda here would capture the name, and counters punch with every bite.
+    private UiClip? Named(string name)
+    {
+        foreach (var clip in clips)
+            if (clip.name == name)
+                return clip;
+        return null;
     }
 
     /// Advances the playing clip in real time.

@@ -4,7 +4,14 @@ namespace Vellmor;
 // climbing animation stops a stretch before the top, and the climber steps onto the top when the rise completes.
 public sealed partial class ClimbBehaviour
 {
-    private Action? _stopClimb, _endClimbAnimation;
+    // Made with the character, so a climb in play makes no delegate.
+    private readonly Action _stopClimb, _endClimbAnimation;
+
+    public ClimbBehaviour()
+    {
+        _stopClimb = StopClimb;
+        _endClimbAnimation = EndClimbAnimation;
+    }
 
     public void InitClimb()
     {
@@ -32,11 +39,11 @@ public sealed partial class ClimbBehaviour
         if (_rigidbody == null)
             return;
         Tweens.Kill(_rigidbody);
-        _rigidbody.MoveYTo(_positionY, time, Ease.Linear).OnComplete(_stopClimb ??= StopClimb);
+        _rigidbody.MoveYTo(_positionY, time, Ease.Linear).OnComplete(_stopClimb);
     }
 
     /// The climbing animation stops after that many seconds of game time.
-    public void EndClimb(float time) => InvokeCallback(time, _endClimbAnimation ??= EndClimbAnimation, false);
+    public void EndClimb(float time) => InvokeCallback(time, _endClimbAnimation, false);
 
     /// The rise is complete: the climber stands on the top, a quarter unit in from the face it climbed.
     public void StopClimb()

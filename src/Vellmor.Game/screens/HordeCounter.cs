@@ -10,6 +10,10 @@ public sealed class HordeCounter : QVBehaviour
     public UiAnimator? animator;
     private int _shown = -1;
 
+    // The counts as text, made once: the label changes with every bite. A horde larger than this is formatted.
+    private static readonly string[] COUNT_TEXTS =
+        Enumerable.Range(0, 1024).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
     /// The horde now.
     public int current => player?.zombiesParent is { } horde && horde.Exists() ? horde.transform.childCount : 0;
 
@@ -28,6 +32,6 @@ public sealed class HordeCounter : QVBehaviour
         if (count > _shown && _shown > 0)
             animator?.SetTrigger(GROW_TRIGGER);
         _shown = count;
-        label.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);   // only when it changes
+        label.text = count < COUNT_TEXTS.Length ? COUNT_TEXTS[count] : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -21,10 +21,9 @@ public sealed partial class SoundManager
     }
 
     /// The source kept for one emitter of one sound, and the game time before which it may not start it again.
-    public sealed class SoundElement(AudioSource audioSource, (string song, string key) identity)
+    public sealed class SoundElement(AudioSource audioSource)
     {
         public AudioSource audioSource = audioSource;
         public double time;
-        internal readonly (string song, string key) identity = identity;
     }
 }

@@ -19,11 +19,11 @@ public sealed partial class SoundManager : BaseManager
     public const string EFFECT_SOURCE_PREFIX = "AudioSourceEffects-";
 
     private AudioSource? _audioSourceMusics;
-    private readonly Dictionary<string, SoundElement> _effects = [];
+    // Keyed by (song, emitter key) as they come, so a request builds no string.
+    private readonly Dictionary<(string song, string key), SoundElement> _effects = [];
     private SoundResourcesManager? _rc;
 
-    // The identity text of each (song, key) pair, made once so a request builds no string.
-    private readonly Dictionary<(string song, string key), string> _identities = [];
+    private readonly Dictionary<string, string> _sourceNames = [];   // by song: each emitter's first play names a source
     private readonly Dictionary<string, int> _started = [];
     private readonly HashSet<string> _reportedMissing = [];
     private string? _effectSwitchKey, _musicSwitchKey;
@@ -86,13 +86,13 @@ public sealed partial class SoundManager : BaseManager
                 ReportMissing(song);
             return;
         }
-        var id = Identity(song, setup.key ?? "");
+        var id = (song, setup.key ?? "");
         double now = Time.timeAsDouble;
         if (_effects.TryGetValue(id, out var element) && now < element.time)
             return;
         if (element == null)
         {
-            element = new SoundElement(NewEffectSource(song), (song, setup.key ?? ""));
+            element = new SoundElement(NewEffectSource(song));
             _effects[id] = element;
         }
         else if (!element.audioSource.Exists())
@@ -156,20 +156,13 @@ public sealed partial class SoundManager : BaseManager
         return QvPlatform.store.GetInt(storeKey, defaultValue) == 1;
     }
 
-    private string Identity(string song, string key)
-    {
-        if (_identities.TryGetValue((song, key), out var id))
-            return id;
-        id = song + key;
-        _identities[(song, key)] = id;
-        return id;
-    }
-
     private AudioSource NewEffectSource(string song)
     {
         if (_effects.Count >= _sweepAt)
             SweepDeadSources();
-        var source = gameObject.AddChildObject<AudioSource>(EFFECT_SOURCE_PREFIX + song);
+        if (!_sourceNames.TryGetValue(song, out var name))
+            _sourceNames[song] = name = EFFECT_SOURCE_PREFIX + song;
+        var source = gameObject.AddChildObject<AudioSource>(name);
         source.playOnAwake = false;
         return source;
     }
@@ -183,7 +176,6 @@ public sealed partial class SoundManager : BaseManager
             if (element.audioSource.Exists())
                 continue;
             _effects.Remove(id);
-            _identities.Remove(element.identity);
         }
         _sweepAt = Math.Max(SWEEP_FIRST, 2 * _effects.Count);
     }

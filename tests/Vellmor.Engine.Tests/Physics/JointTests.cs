@@ -84,6 +84,35 @@ public class JointTests
         Assert.True(falls[1][0].X >= speed, "and kept its speed");
     }
 
+    // A crowd's bones are parked when its characters are made: a bite in play hands them over and makes nothing,
+    // not even their shapes. The first chain's fall warms the code and the world's list of live bodies; the
+    // second's, once the first stood up again, is its own first.
+    [Fact]
+    public void A_ragdoll_parked_ahead_goes_limp_for_the_first_time_without_allocating()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var warm = new RagdollChain(new Vector3(0f, 3.5f, 0f), animated: true);
+        var chain = new RagdollChain(new Vector3(4f, 3.5f, 0f), animated: true);
+        EngineObject.DestroyImmediate(warm.joints[0]);
+        EngineObject.DestroyImmediate(chain.joints[0]);
+        scene.Steps(1);
+        warm.GoLimp();
+        scene.Seconds(1f);
+        warm.Stiffen(new Vector3(0f, 3.5f, 0f));
+        scene.Steps(1);
+        Assert.True(BodyTables.found, "the physics library's body tables were not found: a first fall grows them");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        chain.GoLimp();
+        scene.physics.Flush();
+        long handOver = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, handOver);
+        scene.Seconds(1f);
+        Assert.True(chain.bones[2].transform.position.Y < 1f, "it fell");
+    }
+
     [Fact]
     public void A_ragdoll_that_goes_limp_while_running_keeps_its_speed_and_holds_together()
     {
