@@ -15,22 +15,18 @@ public class AutoPlayerLevelTests
         for (int level = 7; level <= 12; level++)
             for (int seed = 1; seed <= 3; seed++)
                 data.Add(level, seed);
-        // The later levels once each: the survey plays them on ten seeds. On the gated close the autoplayer loses
-        // every attempt of seeds 1 and 2 in this setup (one of them lasts over two minutes), so it plays seed 3.
-        for (int level = 13; level <= 20; level++)
-            data.Add(level, level == 17 ? 3 : 1);
+        // The later levels, whose hard fights turn on finer details, are played by the program itself, each in a
+        // process of its own (LateLevelRunTests), and by the survey on ten seeds.
         return data;
     }
 
-    /// What a level's win goes through: the rooftops are climbed, the depot and the tanker junction blow up, the
-    /// road's traffic knocks zombies down, the roof posts are climbed to.
+    /// What a level's win goes through: the rooftops are climbed, the depot blows up, the road's traffic knocks
+    /// zombies down.
     private static readonly Dictionary<int, (string name, Func<int> count)> BuiltAround = new()
     {
         [7] = ("climbs", () => EngineLoop.Current!.GetModule<ClimbFlightTally>().climbs),
         [9] = ("explosions", () => WorldTally.Current!.explosions),
         [10] = ("car knockdowns", () => WorldTally.Current!.carKnockdowns),
-        [15] = ("explosions", () => WorldTally.Current!.explosions),
-        [19] = ("climbs", () => EngineLoop.Current!.GetModule<ClimbFlightTally>().climbs),
     };
 
     [Theory, MemberData(nameof(LevelsAndSeeds))]

@@ -28,6 +28,7 @@ public class ClimbFlightAllocationTests
         Assert.All(climbers, c => Assert.True(c.IsBusy()));
         Assert.All(flyers, f => Assert.True(f.GetComponent<CharacterStat>()!.IsFlying()));
 
+        SoundsRendered.Wait();
         Assert.Equal(0, Allocations.Fewest(() => level.scene.Step(30)));
         Assert.True(level.leader.IsBusy());
         Assert.All(flyers, f => Assert.True(f.GetComponent<CharacterStat>()!.IsFlying()));
@@ -44,6 +45,7 @@ public class ClimbFlightAllocationTests
         level.game.state = Game.States.Playing;
         level.RunSeconds(3f);
 
+        SoundsRendered.Wait();
         Assert.Equal(0, Allocations.Fewest(() => level.scene.Step(60)));
     }
 }

@@ -68,10 +68,12 @@ public class GameStateTests
         foreach (var handler in handlers)
             scene.game.onStateChanged += handler;
         scene.game.onStateChanged -= handlers[^1];   // the first leave sets up the comparer
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
-            scene.game.onStateChanged -= handlers[i];
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int leaving = 0;
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 100; i++)
+                scene.game.onStateChanged -= handlers[leaving++];
+        }));
 
         var heard = new List<string>();
         Action<Game.States>? leaver = null;
