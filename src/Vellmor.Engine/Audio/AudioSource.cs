@@ -31,7 +31,8 @@ public sealed class AudioSource : Behaviour
     /// From this distance on a 3D source is silent.
     public float maxDistance = 500f;
 
-    private readonly List<Voice> _voices = [];
+    private const int VOICES_AHEAD = 4;   // a source's one-shots overlap a few at a time: its first ones grow nothing
+    private readonly List<Voice> _voices = new(VOICES_AHEAD);
     private double _time;
     internal bool listed;
 

@@ -34,6 +34,13 @@ public sealed class AudioSystem : IFrameModule, IShutdownModule
     /// Lets the backend prepare a clip before its first play.
     public void Preload(AudioClip clip) => _backend.Load(clip);
 
+    /// Makes ahead what this many voices playing at once need (at level build, for its crowd).
+    public void Reserve(int voices)
+    {
+        _playing.EnsureCapacity(voices);
+        _backend.Reserve(voices);
+    }
+
     /// Updates every voice; drops the ones that ended.
     public void FrameStep(float dt, float unscaledDt)
     {

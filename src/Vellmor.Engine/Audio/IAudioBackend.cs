@@ -29,4 +29,7 @@ public interface IAudioBackend
 
     /// Once per frame, with the loop's real seconds.
     void Update(float realDelta);
+
+    /// Makes ahead what this many voices playing at once need, for a backend that keeps a record per voice.
+    void Reserve(int voices) { }
 }

@@ -60,6 +60,15 @@ public sealed class NullAudioBackend : IAudioBackend
     /// True when the voice has played out or was stopped.
     public bool IsFinished(int voice) => !_voices.ContainsKey(voice);
 
+    /// Records made ahead, and room to keep them: this many voices at once start without making any.
+    public void Reserve(int voices)
+    {
+        _voices.EnsureCapacity(voices);
+        _ended.EnsureCapacity(voices);
+        while (_ended.Count + _voices.Count < voices)
+            _ended.Push(new Voice());
+    }
+
     /// Runs the clocks of the voices that are not held.
     public void Update(float realDelta)
     {

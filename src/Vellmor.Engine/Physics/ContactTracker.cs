@@ -52,6 +52,16 @@ internal sealed class ContactTracker
     /// Pairs tracked now, touching or about to be reported.
     public int count => _pairs.Count;
 
+    /// Room and records made ahead for this many pairs at once.
+    public void Reserve(int pairs)
+    {
+        _pairs.EnsureCapacity(pairs);
+        _live.EnsureCapacity(pairs);
+        _free.EnsureCapacity(pairs);
+        while (_free.Count + _pairs.Count < pairs)
+            _free.Push(new Pair());
+    }
+
     private void Begin(Arbiter arbiter)
     {
         var key = arbiter.Handle.Data.Key;

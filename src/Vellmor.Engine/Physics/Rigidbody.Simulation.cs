@@ -97,7 +97,6 @@ public sealed partial class Rigidbody
         if (body != null || _parked != null)
             return;
         var b = NewBody(physics);
-        BodyTables.Reserve(b);
         Park(b);
         owner?.GetComponentsInChildren(true, scratch);
         int carried = 0;
@@ -134,6 +133,7 @@ public sealed partial class Rigidbody
         b.Tag = this;
         b.BeginCollide += physics.contacts.onBegin;
         b.EndCollide += physics.contacts.onEnd;
+        BodyTables.Reserve(b);
         return b;
     }
 

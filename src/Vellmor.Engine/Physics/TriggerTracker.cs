@@ -26,6 +26,16 @@ internal sealed class TriggerTracker
     /// Pairs overlapping after the last step.
     public int count => _before.Count;
 
+    /// Room made ahead for this many overlapping pairs at once, and for as many entering or leaving in one step.
+    public void Reserve(int pairs)
+    {
+        _now.EnsureCapacity(pairs);
+        _before.EnsureCapacity(pairs);
+        _enters.EnsureCapacity(pairs);
+        _exits.EnsureCapacity(pairs);
+        _pendingExits.EnsureCapacity(pairs);
+    }
+
     public void Record(Collider a, Collider b)
     {
         lock (_gate)

@@ -52,6 +52,14 @@ public sealed class RenderRegistry
         }
     }
 
+    /// Room for this many more renderers and sprites than are drawn now (at level build, for its bursts and pops).
+    public void Reserve(int more)
+    {
+        _renderers.EnsureCapacity(_renderers.Count + more);
+        _unlooked.EnsureCapacity(_unlooked.Count + more);
+        _sprites.EnsureCapacity(_sprites.Count + more);
+    }
+
     internal void Enter(RenderComponent component)
     {
         version++;

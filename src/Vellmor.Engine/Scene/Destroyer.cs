@@ -6,6 +6,13 @@ internal sealed class Destroyer(EngineLoop loop)
     private List<(EngineObject target, double due)> _requests = [];
     private List<(EngineObject target, double due)> _batch = [];
 
+    /// Room for this many destructions pending at once.
+    public void Reserve(int pending)
+    {
+        _requests.EnsureCapacity(pending);
+        _batch.EnsureCapacity(pending);
+    }
+
     public void Request(EngineObject target, float delay) => _requests.Add((target, loop.time.time + Math.Max(0f, delay)));
 
     /// Destroys what is due by the game clock; the rest waits. A destruction step may ask for more: that runs too.

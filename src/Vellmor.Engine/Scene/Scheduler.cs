@@ -17,6 +17,17 @@ internal sealed class Scheduler(EngineLoop loop)
 
     public int pendingCount => _gameTime.Count + _realTime.Count;
 
+    /// Entries made ahead, and room to queue them: this many game-time waits at once are added without making any.
+    public void Reserve(int waits)
+    {
+        _gameTime.EnsureCapacity(waits);
+        _named.EnsureCapacity(waits);
+        _deferred.EnsureCapacity(waits);
+        _pool.EnsureCapacity(waits);
+        while (_pool.Count + pendingCount < waits)
+            _pool.Push(new Entry());
+    }
+
     public void Add(Behaviour owner, float delay, Action action, bool unscaled)
     {
         var e = Rent(owner);

@@ -51,6 +51,14 @@ public sealed class EngineLoop : IDisposable
         destroyer = new Destroyer(this);
     }
 
+    /// Makes ahead what this many behaviours' waits, and as many destructions, pending at once need (at level build,
+    /// for its crowd).
+    public void ReserveWaits(int waits)
+    {
+        scheduler.Reserve(waits);
+        destroyer.Reserve(waits);
+    }
+
     /// The loop's module of a type, made on first use.
     public T GetModule<T>() where T : class, new()
     {

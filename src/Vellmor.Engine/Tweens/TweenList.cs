@@ -61,6 +61,15 @@ internal sealed class TweenList
         }
     }
 
+    /// Records made ahead, and room to run them: this many tweens at once start without making any.
+    public void Reserve(int tweens)
+    {
+        _running.EnsureCapacity(tweens);
+        _pool.EnsureCapacity(tweens);
+        while (_pool.Count + _running.Count < tweens)
+            _pool.Enqueue(new TweenRecord());
+    }
+
     /// A fresh record, already in the running list; the caller fills in its values before any step runs.
     public TweenRecord Rent(EngineObject owner, TweenTarget target, float duration, Ease ease)
     {

@@ -18,6 +18,9 @@ public sealed class TweenRunner : IFrameModule
     /// Ends every running tween of an object: a game object's own and its components', or one component's.
     public void Kill(EngineObject owner, bool complete) => _tweens.Kill(owner, complete);
 
+    /// Makes ahead what this many tweens running at once need (at level build, for its crowd).
+    public void Reserve(int tweens) => _tweens.Reserve(tweens);
+
     internal TweenRecord Rent(EngineObject owner, TweenTarget target, float duration, Ease ease) =>
         _tweens.Rent(owner, target, duration, ease);
 }

@@ -165,7 +165,7 @@ public sealed class Game : QVBehaviour
                 Steps(change, HideAllMenus, () => Display(menuHome), Reset, () => menuHome?.Init());
                 break;
             case States.Playing:
-                Steps(change, InitBanner, () => qvManager?.OnGameStarted(StoredLevel()), ShowOnly(menuGame));
+                Steps(change, InitBanner, ReserveLevel, () => qvManager?.OnGameStarted(StoredLevel()), ShowOnly(menuGame));
                 break;
             case States.Lose:
                 Steps(change, () => qvManager?.OnGameFinished(false, 0), ShowOnly(menuLose));
@@ -192,6 +192,13 @@ public sealed class Game : QVBehaviour
         HideAllMenus();
         Display(menu);
     };
+
+    // Play starts with every character of the level made, the player's first horde among them.
+    private void ReserveLevel()
+    {
+        if (EngineLoop.Current is { } loop && map.Exists())
+            LevelReserve.Make(loop, map.GetCharacters().Count, resourcesManager, qvManager?.soundManager, trash?.transform);
+    }
 
     private int StoredLevel() => dataManager?.GetLevel() ?? DataManager.DEFAULT_LEVEL;
 

@@ -17,6 +17,22 @@ public sealed class EffectPool
             ? pool.Take(template, position, rotation, parent, reset)
             : EngineObject.Instantiate(template, position, rotation, parent);
 
+    /// Makes spent copies ahead (at level build) until the template has this many under the parent, so the first
+    /// bursts of play make none.
+    public void Reserve(GameObject template, int copies, Transform? parent)
+    {
+        var list = CollectionsMarshal.GetValueRefOrAddDefault(_copies, template, out _) ??= [];
+        list.RemoveAll(static c => !c.Exists());
+        list.EnsureCapacity(copies);
+        var physics = EngineLoop.Current?.GetModule<PhysicsWorld>();
+        for (int i = list.Count; i < copies; i++)
+        {
+            var made = Made(template, Vector3.Zero, Quaternion.Identity, parent, list);
+            made.SetActive(false);
+            physics?.PrepareBodies(made);
+        }
+    }
+
     private GameObject Take(GameObject template, Vector3 position, Quaternion rotation, Transform? parent, Action<GameObject>? reset)
     {
         var copies = CollectionsMarshal.GetValueRefOrAddDefault(_copies, template, out _) ??= [];
@@ -36,6 +52,11 @@ public sealed class EffectPool
             copy.SetActive(true);
             return copy;
         }
+        return Made(template, position, rotation, parent, copies);
+    }
+
+    private static GameObject Made(GameObject template, Vector3 position, Quaternion rotation, Transform? parent, List<GameObject> copies)
+    {
         var made = EngineObject.Instantiate(template, position, rotation, parent);
         if (made.GetComponent<ParticleSystem>() is { stopAction: ParticleSystemStopAction.Destroy } system)
             system.stopAction = ParticleSystemStopAction.Disable;

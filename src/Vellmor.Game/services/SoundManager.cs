@@ -23,6 +23,8 @@ public sealed partial class SoundManager : BaseManager
     private readonly Dictionary<(string song, string key), SoundElement> _effects = [];
     private SoundResourcesManager? _rc;
 
+    private readonly Stack<AudioSource> _spareSources = new();   // made at level build, named at their first play
+    private readonly Stack<SoundElement> _spareElements = new();   // records to reuse: each gets a source when taken
     private readonly Dictionary<string, string> _sourceNames = [];   // by song: each emitter's first play names a source
     private readonly Dictionary<string, int> _started = [];
     private readonly HashSet<string> _reportedMissing = [];
@@ -92,7 +94,11 @@ public sealed partial class SoundManager : BaseManager
             return;
         if (element == null)
         {
-            element = new SoundElement(NewEffectSource(song));
+            var source = NewEffectSource(song);
+            if (_spareElements.TryPop(out element))
+                element.audioSource = source;
+            else
+                element = new SoundElement(source);
             _effects[id] = element;
         }
         else if (!element.audioSource.Exists())
@@ -156,12 +162,38 @@ public sealed partial class SoundManager : BaseManager
         return QvPlatform.store.GetInt(storeKey, defaultValue) == 1;
     }
 
+    /// Makes sources and their records ahead (at level build) for this many emitters' first sounds, and room to
+    /// keep as many emitters.
+    public void Reserve(int emitters)
+    {
+        _effects.EnsureCapacity(emitters);
+        _started.EnsureCapacity(_rc?.effects.Count ?? 0);
+        foreach (var song in _rc?.effects.Keys ?? Enumerable.Empty<string>())
+            _sourceNames.TryAdd(song, EFFECT_SOURCE_PREFIX + song);
+        while (_spareSources.Count < emitters)
+            _spareSources.Push(MadeSource(EFFECT_SOURCE_PREFIX));
+        while (_spareElements.Count < emitters)
+            _spareElements.Push(new SoundElement(_spareSources.Peek()));
+    }
+
     private AudioSource NewEffectSource(string song)
     {
         if (_effects.Count >= _sweepAt)
             SweepDeadSources();
         if (!_sourceNames.TryGetValue(song, out var name))
             _sourceNames[song] = name = EFFECT_SOURCE_PREFIX + song;
+        while (_spareSources.TryPop(out var spare))
+        {
+            if (!spare.Exists())
+                continue;
+            spare.gameObject.name = name;
+            return spare;
+        }
+        return MadeSource(name);
+    }
+
+    private AudioSource MadeSource(string name)
+    {
         var source = gameObject.AddChildObject<AudioSource>(name);
         source.playOnAwake = false;
         return source;
@@ -176,6 +208,7 @@ public sealed partial class SoundManager : BaseManager
             if (element.audioSource.Exists())
                 continue;
             _effects.Remove(id);
+            _spareElements.Push(element);
         }
         _sweepAt = Math.Max(SWEEP_FIRST, 2 * _effects.Count);
     }

@@ -127,6 +127,7 @@ public static class CharacterTemplates
         sprite.shape = SpriteShape.PlusOne;
         sprite.size = PLUS_ONE_SIZE;
         sprite.color = new Color(0.55f, 1f, 0.3f, 1f);
+        go.AddComponent<PlusOnePop>();   // on the template, so a new zombie's first "+1" adds nothing in play
         go.SetActive(false);
         return sprite;
     }

@@ -70,6 +70,7 @@ public static class WeaponTemplates
         body.collisionDetectionMode = CollisionDetectionMode.Continuous;
         var size = new Vector3(0.035f, 0.035f, 0.075f);
         root.AddComponent<BoxCollider>().size = size;
+        root.AddComponent<SpentShell>();   // on the template, so a shell's first throw adds nothing in play
         var brass = new Color(0.9f, 0.68f, 0.22f);
         Box(root, "Brass", size, new Material("Brass") { color = brass, emissionColor = brass * 0.2f });
         return root;

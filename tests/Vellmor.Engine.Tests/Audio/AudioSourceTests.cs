@@ -215,4 +215,25 @@ public class AudioSourceTests
         Assert.Null(AudioClip.Create("Odd", new float[samples], channels, frequency));
         Assert.True(log.Contains("\"Odd\" refused"));
     }
+
+    [Fact]
+    public void A_silent_backend_reserved_ahead_starts_its_voices_without_allocating_and_times_each_alone()
+    {
+        var backend = new NullAudioBackend();
+        var clip = AudioClip.Create("bite", new float[4410], 1, 44100)!;   // a tenth of a second
+        backend.Reserve(64);
+        var voices = new int[64];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < voices.Length; i++)
+            voices[i] = backend.Play(clip, new VoiceParams(1f, i < 32 ? 1f : 0.5f, 0f, false));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(64, voices.Distinct().Count());
+        backend.Update(0.15f);
+        Assert.Equal(32, backend.liveVoiceCount);   // the slowed half plays on: no record is shared
+        backend.Update(0.1f);
+        Assert.Equal(0, backend.liveVoiceCount);
+    }
 }

@@ -14,6 +14,27 @@ public class TimedWorkTests
     private static Owner MakeOwner() => new GameObject("owner").AddComponent<Owner>();
 
     [Fact]
+    public void Waits_reserved_ahead_are_added_without_allocating_and_each_keeps_its_own_number()
+    {
+        using var loop = new EngineLoop(seed: 1);
+        var owners = Enumerable.Range(0, 300).Select(_ => MakeOwner()).ToArray();
+        Action<Owner, int> add = static (o, n) => o.named += n;
+        for (int i = 0; i < 10; i++)
+            owners[i].Schedule(0f, add, 0);   // the first waits of their kind ready the code that adds them
+        loop.Step(1f / 60f);
+        loop.ReserveWaits(owners.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < owners.Length; i++)
+            owners[i].Schedule(0.1f * (i % 3), add, i + 1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        loop.RunFrames(30);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Range(1, owners.Length), owners.Select(o => o.named));   // one entry per wait, none shared
+    }
+
+    [Fact]
     public void A_zero_delay_runs_in_the_next_frame_never_during_the_call()
     {
         using var loop = new EngineLoop(seed: 1);

@@ -44,4 +44,44 @@ public class TweenAllocationTests
                 PopAll();
         }));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tweens_reserved_ahead_start_without_allocating_and_each_runs_its_own_course(bool bodies)
+    {
+        using var loop = new EngineLoop(seed: 1);
+        var targets = new Transform[120];
+        var runs = new Rigidbody?[targets.Length];
+        for (int i = 0; i < targets.Length; i++)
+        {
+            targets[i] = new GameObject("zombie").transform;
+            targets[i].position = new Vector3(3f * i, 0f, 0f);
+            if (!bodies)
+                continue;
+            targets[i].gameObject.AddComponent<BoxCollider>();
+            runs[i] = targets[i].gameObject.AddComponent<Rigidbody>();
+            runs[i]!.isKinematic = true;
+        }
+        if (bodies)
+            loop.GetModule<PhysicsTweenRunner>().Reserve(targets.Length);
+        else
+            loop.GetModule<TweenRunner>().Reserve(targets.Length);
+        loop.Frames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < targets.Length; i++)
+        {
+            if (bodies)
+                runs[i]!.MoveYTo(i, 0.2f);
+            else
+                targets[i].ScaleTo(i, 0.2f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        loop.Frames(30);
+
+        Assert.Equal(0, allocated);
+        for (int i = 0; i < targets.Length; i++)   // a record handed out twice would leave one target short
+            Assert.Equal(i, bodies ? targets[i].position.Y : targets[i].localScale.X, 3);
+    }
 }

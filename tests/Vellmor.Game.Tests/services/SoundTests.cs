@@ -24,6 +24,24 @@ public class SoundTests
         Assert.Equal(played, f.sound.effectsStarted["GunShot"]);
     }
 
+    [Fact]
+    public void Emitters_heard_first_after_a_reserve_take_the_sources_made_ahead_one_each()
+    {
+        using var f = new SoundFixture();
+        f.sound.Reserve(3);
+        var ahead = f.sound.GetComponentsInChildren<AudioSource>(includeInactive: true);
+
+        foreach (var key in new[] { "A", "B", "C" })
+            f.sound.PlayEffect("GunShot", 1f, 1f, null, 10f, false, key, 0.03f);
+
+        var sources = f.EffectSources();
+        Assert.Equal(3, sources.Length);
+        Assert.All(sources, s => Assert.Contains(s, ahead));                 // none made in play
+        Assert.Equal(3, sources.Distinct().Count());                          // none handed to two emitters
+        Assert.All(sources, s => Assert.Equal(SoundManager.EFFECT_SOURCE_PREFIX + "GunShot", s.gameObject.name));
+        Assert.Equal(3, f.Plays("GunShot"));
+    }
+
     public enum Silence { StoredSwitch, Configuration, NotInSoundSample }
 
     [Theory]

@@ -1,0 +1,41 @@
+namespace Vellmor.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    // Per character of a crowd, with room over the most seen in play: a step's contacts and constraints (a limp
+    // body's limbs touch the street, each other and their neighbours), pairs with a collision listener, trigger
+    // overlaps.
+    private const int STEP_ENTRIES_PER_CHARACTER = 8;
+    private const int TRACKED_PAIRS_PER_CHARACTER = 2;
+    private const int TRIGGER_PAIRS_PER_CHARACTER = 2;
+    // Fast bodies (shells, bullets) in flight at once, one per this many characters, and what each may sweep through.
+    private const int CHARACTERS_PER_FAST_BODY = 4;
+    private const int HITS_PER_FAST_BODY = 8;
+
+    private readonly List<Rigidbody> _preparing = [];
+
+    /// Makes room ahead, at level build, for a crowd of this many characters of so many shapes each: the messages'
+    /// pair tables and the physics library's own, so the crowd gathering, falling in heaps and shooting in play grows
+    /// none of them.
+    public void Reserve(int characters, int shapesPerCharacter)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(characters);
+        ArgumentOutOfRangeException.ThrowIfNegative(shapesPerCharacter);
+        WorldTables.Reserve(world, characters * STEP_ENTRIES_PER_CHARACTER,
+            Math.Max(1, characters / CHARACTERS_PER_FAST_BODY), HITS_PER_FAST_BODY);
+        WorldTables.ReserveTree(world, world.DynamicTree.Proxies.Count + characters * shapesPerCharacter);
+        contacts.Reserve(characters * TRACKED_PAIRS_PER_CHARACTER);
+        triggers.Reserve(characters * TRIGGER_PAIRS_PER_CHARACTER);
+        _candidates.EnsureCapacity(characters);   // a ray or a sphere through the whole crowd
+    }
+
+    /// Makes the engine bodies of an object's rigid bodies ahead, parked with their shapes, even while the object is
+    /// hidden: a pooled copy shown in play for the first time then makes none.
+    public void PrepareBodies(GameObject root)
+    {
+        root.GetComponentsInChildren(true, _preparing);
+        foreach (var b in _preparing)
+            b.Prepare(this, _scratch);
+        _preparing.Clear();
+    }
+}

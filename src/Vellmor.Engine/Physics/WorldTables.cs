@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+
+namespace Vellmor.Engine;
+
+/// Room made ahead in the physics library's own tables of a whole world: the lists it sorts a step's contacts and
+/// constraints into, the ranges of its islands, the queries and hits of its fast-moving bodies, and the nodes of its
+/// broadphase tree (a limb's shape joins the tree only while its ragdoll is limp). The library starts them small and
+/// grows them as a crowd gathers and falls, one doubling at a time, in the middle of play. It offers no way to size them, so they are found by name; should a
+/// later version rename one, that one is not reserved and nothing else changes.
+internal static class WorldTables
+{
+    private const BindingFlags INSIDE = BindingFlags.Instance | BindingFlags.NonPublic;
+
+    // Lists with one entry per contact or constraint of a step, or per island.
+    private static readonly FieldInfo?[] STEP_LISTS =
+    [
+        typeof(World).GetField("sortedContacts", INSIDE),
+        typeof(World).GetField("sortedSmallConstraints", INSIDE),
+        typeof(World).GetField("sortedConstraints", INSIDE),
+        typeof(World).GetField("islandRanges", INSIDE),
+    ];
+
+    private static readonly FieldInfo? CCD_QUERIES = typeof(World).GetField("ccdQueries", INSIDE);
+    private static readonly Type? CCD_QUERY = CCD_QUERIES?.FieldType.GetGenericArguments().FirstOrDefault();
+    private static readonly FieldInfo? CCD_HITS = CCD_QUERY?.GetField("Hits", BindingFlags.Instance | BindingFlags.Public);
+
+    private static readonly FieldInfo? TREE_NODES = typeof(DynamicTree).GetField("nodes", INSIDE);
+    private static readonly FieldInfo? TREE_FREE_NODES = typeof(DynamicTree).GetField("freeNodes", INSIDE);
+
+    /// True when every table was found in this version of the library.
+    internal static bool found =>
+        STEP_LISTS.All(f => f != null && typeof(IList).IsAssignableFrom(f.FieldType) && f.FieldType.GetProperty("Capacity") != null)
+        && CCD_QUERIES != null && CCD_QUERY?.GetConstructor([typeof(World)]) != null && CCD_HITS != null
+        && TREE_NODES?.FieldType.IsArray == true && TREE_FREE_NODES?.FieldType == typeof(Stack<int>);
+
+    /// Room for this many contacts and constraints in a step, islands, and fast bodies at once with their hits.
+    internal static void Reserve(World world, int entries, int fastBodies, int hitsEach)
+    {
+        foreach (var field in STEP_LISTS)
+            EnsureCapacity(field?.GetValue(world), entries);
+        if (CCD_QUERIES?.GetValue(world) is not IList queries || CCD_QUERY?.GetConstructor([typeof(World)]) is not { } make)
+            return;
+        while (queries.Count < fastBodies)
+            queries.Add(make.Invoke([world]));
+        foreach (var query in queries)
+            EnsureCapacity(CCD_HITS?.GetValue(query), hitsEach);
+    }
+
+    /// Room in the broadphase tree for this many shapes at once (two nodes each), and to free them all.
+    internal static void ReserveTree(World world, int shapes)
+    {
+        var tree = world.DynamicTree;
+        if (TREE_NODES?.GetValue(tree) is Array nodes && nodes.Length < 2 * shapes)
+        {
+            var larger = Array.CreateInstance(nodes.GetType().GetElementType()!, 2 * shapes);
+            Array.Copy(nodes, larger, nodes.Length);
+            TREE_NODES.SetValue(tree, larger);
+        }
+        (TREE_FREE_NODES?.GetValue(tree) as Stack<int>)?.EnsureCapacity(2 * shapes);
+    }
+
+    private static void EnsureCapacity(object? list, int capacity)
+    {
+        if (list?.GetType().GetProperty("Capacity") is { } property && property.GetValue(list) is int now && now < capacity)
+            property.SetValue(list, capacity);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Vellmor.Engine.Tests.Physics;
+
+public class WorldReserveTests
+{
+    [Fact]
+    public void The_physics_library_tables_reserved_for_a_crowd_are_found_in_this_version()
+    {
+        Assert.True(WorldTables.found, "the physics library renamed a table the level reserves: a crowd in play grows it");
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        scene.physics.Reserve(characters: 50, shapesPerCharacter: 12);
+        var ball = scene.Ball(new Vector3(0f, 3f, 0f));
+        scene.Seconds(1f);
+        Assert.True(ball.transform.position.Y < 0.6f, "the reserved world still steps: the ball landed");
+    }
+
+    [Fact]
+    public void A_hidden_copy_whose_body_was_prepared_ahead_is_shown_without_allocating()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var warm = scene.Ball(new Vector3(-3f, 3f, 0f));
+        var copy = scene.Ball(new Vector3(3f, 3f, 0f));
+        warm.gameObject.SetActive(false);
+        copy.gameObject.SetActive(false);
+        scene.physics.PrepareBodies(warm.gameObject);
+        scene.physics.PrepareBodies(copy.gameObject);
+        scene.Steps(1);
+        warm.gameObject.SetActive(true);   // the first body of its kind readies the code that shows it
+        scene.Steps(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copy.gameObject.SetActive(true);
+        scene.physics.Flush();
+        long shown = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, shown);
+        scene.Seconds(1f);
+        Assert.True(copy.transform.position.Y < 0.6f, "it fell");
+    }
+}
