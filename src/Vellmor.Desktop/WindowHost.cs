@@ -68,7 +68,7 @@ internal sealed class WindowHost
         if (!IsWindowState(ConfigFlags.BorderlessWindowMode))
             _sizes.Remember(GetScreenWidth(), GetScreenHeight());
         if (advance)
-            _session.Step(_options.isDriven ? Options.FRAME_SECONDS : GetFrameTime());
+            Step(_options.isDriven ? Options.FRAME_SECONDS : GetFrameTime());
         _session.stats.Stepped();
         bool last = _session.isOver;
 
@@ -85,6 +85,16 @@ internal sealed class WindowHost
         else
             _session.stats.Restart();
         return !last;
+    }
+
+    /// The game's step; the first frame shown takes the second one too. The level built in the first step joins the
+    /// physics world at the next fixed step, and that, on the level's hundreds of bodies, stalled the first frame
+    /// the player watches by 10 to 35 ms: inside the loading frame it goes unseen. The game plays the same steps.
+    private void Step(float seconds)
+    {
+        _session.Step(seconds);
+        if (_session.framesRun == 1 && !_session.isOver)
+            _session.Step(seconds);
     }
 
     /// Ends the game and closes the window; a screenshot not yet taken is of one more frame drawn now. False when a

@@ -32,6 +32,21 @@ public class WindowRunTests(ITestOutputHelper output)
         output.WriteLine($"{width} x {height}, mean {report.RootElement.GetProperty("meanFrameMs")} ms");
     }
 
+    [Theory]
+    [InlineData(1)]   // the first frame shown takes two steps only when the run has room for them
+    [InlineData(2)]
+    public void A_window_run_plays_exactly_the_frames_asked_for(int frames)
+    {
+        Display.Require();
+        using var data = new TempFolder();
+
+        var run = TheProgram.RunToEnd(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", "--data-dir", data.path]);
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        using var report = JsonDocument.Parse(run.reportLine ?? "no report line");
+        Assert.Equal(frames, report.RootElement.GetProperty("frames").GetInt32());
+    }
+
     [Fact]
     public void The_next_run_opens_at_the_remembered_size()
     {

@@ -12,7 +12,14 @@ internal sealed class SceneSnapshots : IDisposable
     private const int MinSide = 16, MaxSide = 2048;
 
     private readonly SceneRenderer _scene;
-    private readonly Dictionary<SceneSnapshot, RenderTexture2D> _pictures = new(ReferenceEqualityComparer.Instance);
+    // Each picture in a box of its own: a table of boxes is code the runtime already has, where a table of raylib's
+    // structs is compiled on the spot, 2-3 ms of the frame the card appears in.
+    private readonly Dictionary<SceneSnapshot, Picture> _pictures = new(ReferenceEqualityComparer.Instance);
+
+    private sealed class Picture(RenderTexture2D target)
+    {
+        public readonly RenderTexture2D target = target;
+    }
 
     public SceneSnapshots(SceneRenderer scene) => _scene = scene;
 
@@ -37,7 +44,7 @@ internal sealed class SceneSnapshots : IDisposable
     {
         if (!shot.hasPicture || !_pictures.TryGetValue(shot, out var picture))
             return;
-        var texture = picture.Texture;
+        var texture = picture.target.Texture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), rect, Vector2.Zero, 0f, tint);
@@ -49,7 +56,7 @@ internal sealed class SceneSnapshots : IDisposable
     public void Dispose()
     {
         foreach (var picture in _pictures.Values)
-            UnloadRenderTexture(picture);
+            UnloadRenderTexture(picture.target);
         _pictures.Clear();
     }
 
@@ -58,14 +65,15 @@ internal sealed class SceneSnapshots : IDisposable
     {
         if (_pictures.TryGetValue(shot, out var picture))
         {
-            if (picture.Texture.Width == width && picture.Texture.Height == height)
-                return picture;
-            UnloadRenderTexture(picture);
+            var texture = picture.target.Texture;
+            if (texture.Width == width && texture.Height == height)
+                return picture.target;
+            UnloadRenderTexture(picture.target);
         }
-        picture = LoadRenderTexture(width, height);
-        SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
-        _pictures[shot] = picture;
-        return picture;
+        var target = LoadRenderTexture(width, height);
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        _pictures[shot] = new Picture(target);
+        return target;
     }
 
     private static int Side(float pixels) => Math.Clamp((int)MathF.Round(pixels), MinSide, MaxSide);

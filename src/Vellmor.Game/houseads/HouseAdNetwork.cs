@@ -14,7 +14,9 @@ public sealed class HouseAdNetwork : Behaviour, IAdMediation
 
     private readonly RandomSource _dice = new(DICE_SEED);
     private readonly List<(AdFormat format, string unitId, float due)> _loads = [];
-    private readonly HashSet<(AdFormat, string)> _ready = [];
+    // The loaded units, a set per format: sets of strings are code the runtime already has, where a set of
+    // (format, unit) pairs was compiled in the frame the first card opened.
+    private readonly HashSet<string>[] _ready = [[], [], []];
     private (AdFormat format, string unitId) _showing;
     private float _clock;
     private int _nextCard;
@@ -68,16 +70,16 @@ public sealed class HouseAdNetwork : Behaviour, IAdMediation
 
     public void LoadAd(AdFormat format, string unitId)
     {
-        if (_ready.Contains((format, unitId)) || _loads.Exists(l => l.format == format && l.unitId == unitId))
+        if (IsAdReady(format, unitId) || _loads.Exists(l => l.format == format && l.unitId == unitId))
             return;
         _loads.Add((format, unitId, _clock + Math.Max(0f, faults.LoadLatency)));
     }
 
-    public bool IsAdReady(AdFormat format, string unitId) => _ready.Contains((format, unitId));
+    public bool IsAdReady(AdFormat format, string unitId) => ReadyOf(format)?.Contains(unitId) == true;
 
     public void ShowAd(AdFormat format, string unitId)
     {
-        string? failure = !_ready.Remove((format, unitId)) ? "nothing loaded"
+        string? failure = ReadyOf(format)?.Remove(unitId) != true ? "nothing loaded"
             : view == null || view.isOpen ? "the screen is taken"
             : Rolls(faults.DisplayFailures) ? "the card would not open"
             : null;
@@ -99,10 +101,12 @@ public sealed class HouseAdNetwork : Behaviour, IAdMediation
             Post(format, AdEventKind.LoadFailed, unitId, "no fill");
         else
         {
-            _ready.Add((format, unitId));
+            ReadyOf(format)?.Add(unitId);
             Post(format, AdEventKind.Loaded, unitId);
         }
     }
+
+    private HashSet<string>? ReadyOf(AdFormat format) => (uint)format < (uint)_ready.Length ? _ready[(int)format] : null;
 
     // A card opens nothing outside the game.
     private void Clicked(AdFormat format, string unitId)
