@@ -122,6 +122,7 @@ public class TownDressingTests
         level.RunSeconds(1f);
         var wall = level.map.transform.Find("Town/HideWall0")!.GetComponent<MeshRenderer>()!;
         var belt = level.map.transform.Find("Town/Surface0")!.GetComponent<MeshRenderer>()!;
+        SoundsRendered.Wait();
 
         long bytes = Allocations.Fewest(() => level.scene.Step(30));
 
