@@ -5,7 +5,9 @@ set -uo pipefail
 cd "$(dirname "$0")"
 dotnet build CrownedHorde.slnx -c Release -nologo -v q || exit 1
 log=$(mktemp)
-dotnet test CrownedHorde.slnx -c Release --no-build -nologo 2>&1 | tee "$log"
+# One project at a time: the window tests start the game in processes of their own, and the frames measured for
+# garbage in the game's tests are steadier without them competing for the machine.
+dotnet test CrownedHorde.slnx -c Release --no-build -nologo -m:1 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')

@@ -162,10 +162,10 @@ public sealed class Game : QVBehaviour
         switch (value)
         {
             case States.Home:
-                Steps(change, HideAllMenus, () => Display(menuHome), Reset, () => menuHome?.Init());
+                Steps(change, HideAllMenus, () => Display(menuHome), Reset, ReserveLevel, () => menuHome?.Init());
                 break;
             case States.Playing:
-                Steps(change, InitBanner, ReserveLevel, () => qvManager?.OnGameStarted(StoredLevel()), ShowOnly(menuGame));
+                Steps(change, InitBanner, () => qvManager?.OnGameStarted(StoredLevel()), ShowOnly(menuGame));
                 break;
             case States.Lose:
                 Steps(change, () => qvManager?.OnGameFinished(false, 0), ShowOnly(menuLose));
@@ -193,7 +193,8 @@ public sealed class Game : QVBehaviour
         Display(menu);
     };
 
-    // Play starts with every character of the level made, the player's first horde among them.
+    // Made with the level, so that its cost falls in the frame that builds the level and not in the first frame of play;
+    // every character of the level is made by then, the player's first horde among them.
     private void ReserveLevel()
     {
         if (EngineLoop.Current is { } loop && map.Exists())

@@ -44,7 +44,7 @@ public class BulletTests
 
         level.RunSeconds(0.35f);
         Assert.False(bullet.gameObject.activeSelf);
-        Assert.Equal(0, Gunfire.Count(level.trash, Bullet.HIT_EFFECT));
+        Assert.Equal(0, Gunfire.Showing(level.trash, Bullet.HIT_EFFECT));
     }
 
     [Fact]

@@ -6,12 +6,20 @@ namespace Vellmor.Tests.Behaviours;
 internal static class Gunfire
 {
     /// The children of a level's trash with a name, hidden ones included: spent bullets stay there.
-    public static int Count(GameObject trash, string name)
+    public static int Count(GameObject trash, string name) => Count(trash, name, shownOnly: false);
+
+    /// The children of a level's trash with a name that are on show: a level keeps spare hidden copies of its effects.
+    public static int Showing(GameObject trash, string name) => Count(trash, name, shownOnly: true);
+
+    private static int Count(GameObject trash, string name, bool shownOnly)
     {
         int count = 0;
         for (int i = 0; i < trash.transform.childCount; i++)
-            if (trash.transform.GetChild(i).gameObject.name == name)
+        {
+            var child = trash.transform.GetChild(i).gameObject;
+            if (child.name == name && (!shownOnly || child.activeSelf))
                 count++;
+        }
         return count;
     }
 
