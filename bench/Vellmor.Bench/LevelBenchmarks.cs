@@ -109,6 +109,8 @@ public class LevelBenchmarks
             var at = start + new Vector3(i % 7 - 3, 0f, i / 7 + 1.5f);
             EngineObject.Instantiate(civilian, at, Quaternion.Identity, game.trash!.transform).GetComponent<Controller>()!.Zombify(false);
         }
+        // The horde added here is part of the level as built, so the level's reserves count it as the game's would.
+        LevelReserve.Make(_loop, game.map!.GetCharacters().Count, QVBehaviour.RESOURCESMANAGER, QVBehaviour.QVMANAGER?.soundManager, game.trash!.transform);
         game.state = Game.States.Playing;
     }
 
