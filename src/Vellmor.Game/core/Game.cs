@@ -165,7 +165,7 @@ public sealed class Game : QVBehaviour
                 Steps(change, HideAllMenus, () => Display(menuHome), Reset, ReserveLevel, () => menuHome?.Init());
                 break;
             case States.Playing:
-                Steps(change, InitBanner, () => qvManager?.OnGameStarted(StoredLevel()), ShowOnly(menuGame));
+                Steps(change, InitBanner, PrepareReservedBodies, () => qvManager?.OnGameStarted(StoredLevel()), ShowOnly(menuGame));
                 break;
             case States.Lose:
                 Steps(change, () => qvManager?.OnGameFinished(false, 0), ShowOnly(menuLose));
@@ -199,6 +199,12 @@ public sealed class Game : QVBehaviour
     {
         if (EngineLoop.Current is { } loop && map.Exists())
             LevelReserve.Make(loop, map.GetCharacters().Count, resourcesManager, qvManager?.soundManager, trash?.transform);
+    }
+
+    private void PrepareReservedBodies()
+    {
+        if (EngineLoop.Current is { } loop)
+            LevelReserve.PrepareBodies(loop, resourcesManager);
     }
 
     private int StoredLevel() => dataManager?.GetLevel() ?? DataManager.DEFAULT_LEVEL;

@@ -29,7 +29,8 @@ public static class LevelReserve
     ];
     private const int CHARACTERS_PER_SHELL = 8;
 
-    /// Makes it all for the level's characters now, under the game's trash; what is there already counts.
+    /// Makes it all for the level's characters now, under the game's trash; what is there already counts. The copies'
+    /// bodies are made by <see cref="PrepareBodies"/>.
     public static void Make(EngineLoop loop, int characters, ResourcesManager? resources, SoundManager? sounds, Transform? trash)
     {
         int shapes = resources?.GetTemplate(CharacterTemplates.CIVILIAN)?.GetComponentsInChildren<Collider>(includeInactive: true).Length ?? 0;
@@ -46,7 +47,23 @@ public static class LevelReserve
         foreach (var (name, charactersPerCopy) in BURSTS)
             if (resources.GetTemplate(name) is { } template)
                 pool.Reserve(template, Math.Max(1, characters / charactersPerCopy), trash);
-        if (resources.GetTemplate(CharacterTemplates.COP)?.GetComponentInChildren<ShellEjector>(includeInactive: true)?.shell is { } shell)
+        if (Shell(resources) is { } shell)
             pool.Reserve(shell, Math.Max(1, characters / CHARACTERS_PER_SHELL), trash);
     }
+
+    /// Makes the engine bodies of the copies made ahead, as play starts.
+    public static void PrepareBodies(EngineLoop loop, ResourcesManager? resources)
+    {
+        if (resources == null)
+            return;
+        var pool = loop.GetModule<EffectPool>();
+        foreach (var (name, _) in BURSTS)
+            if (resources.GetTemplate(name) is { } template)
+                pool.PrepareBodies(template);
+        if (Shell(resources) is { } shell)
+            pool.PrepareBodies(shell);
+    }
+
+    private static GameObject? Shell(ResourcesManager resources) =>
+        resources.GetTemplate(CharacterTemplates.COP)?.GetComponentInChildren<ShellEjector>(includeInactive: true)?.shell;
 }

@@ -18,19 +18,26 @@ public sealed class EffectPool
             : EngineObject.Instantiate(template, position, rotation, parent);
 
     /// Makes spent copies ahead (at level build) until the template has this many under the parent, so the first
-    /// bursts of play make none.
+    /// bursts of play make none. Their bodies wait for <see cref="PrepareBodies"/>.
     public void Reserve(GameObject template, int copies, Transform? parent)
     {
         var list = CollectionsMarshal.GetValueRefOrAddDefault(_copies, template, out _) ??= [];
         list.RemoveAll(static c => !c.Exists());
         list.EnsureCapacity(copies);
-        var physics = EngineLoop.Current?.GetModule<PhysicsWorld>();
         for (int i = list.Count; i < copies; i++)
-        {
-            var made = Made(template, Vector3.Zero, Quaternion.Identity, parent, list);
-            made.SetActive(false);
-            physics?.PrepareBodies(made);
-        }
+            Made(template, Vector3.Zero, Quaternion.Identity, parent, list).SetActive(false);
+    }
+
+    /// Makes the engine bodies of a template's copies, parked, so that the first show of each makes none. The
+    /// physics numbers every shape it is given and solves in that order, so this is done as play starts, where
+    /// bodies have always been made for them, and the level plays out as it did before copies were kept ahead.
+    public void PrepareBodies(GameObject template)
+    {
+        if (!_copies.TryGetValue(template, out var list) || EngineLoop.Current?.GetModule<PhysicsWorld>() is not { } physics)
+            return;
+        foreach (var copy in list)
+            if (copy.Exists())
+                physics.PrepareBodies(copy);
     }
 
     private GameObject Take(GameObject template, Vector3 position, Quaternion rotation, Transform? parent, Action<GameObject>? reset)
