@@ -64,7 +64,7 @@ public class GameStateTests
     {
         using var scene = new TestScene();
         scene.Step();
-        var handlers = Enumerable.Range(0, 600).Select(n => (Action<Game.States>)(_ => GC.KeepAlive(n))).ToArray();
+        var handlers = Enumerable.Range(0, 900).Select(n => (Action<Game.States>)(_ => GC.KeepAlive(n))).ToArray();
         foreach (var handler in handlers)
             scene.game.onStateChanged += handler;
         scene.game.onStateChanged -= handlers[^1];   // the first leave sets up the comparer
