@@ -24,8 +24,13 @@ public class LateLevelRunTests
         var root = report.RootElement;
         // Progress only moves on with a win, so any level won began with this one.
         Assert.True(root.GetProperty("levelsWon").GetInt32() > 0, $"level {level} not won: {run.reportLine}");
-        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        int errors = root.GetProperty("errors").GetInt32();
+        Assert.True(errors == 0, $"level {level}: {errors} errors logged:\n" + string.Join("\n", ErrorLines(run.stderr)));
         if (BuiltAround.TryGetValue(level, out var happening))
             Assert.True(root.GetProperty(happening).GetInt32() > 0, $"level {level} was won without {happening}");
     }
+
+    // The program's echo of its log from the first error on (with its stack trace, if any), for the failure message.
+    private static IEnumerable<string> ErrorLines(string stderr) =>
+        stderr.Split('\n').SkipWhile(line => !line.StartsWith("error", StringComparison.OrdinalIgnoreCase)).Take(40);
 }
