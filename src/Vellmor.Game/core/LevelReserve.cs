@@ -3,9 +3,10 @@ using Vellmor.Setup;
 
 namespace Vellmor;
 
-/// What a level's crowd needs in play, made as the level starts and sized from its characters: the engine's tables
-/// and pools (physics pairs, tweens, waits, voices), the sound sources of the first emitters, and spent copies of
-/// every burst. A level in play, with its bites, falls, stand-ups, shots and deaths, then makes nothing.
+/// What a level's crowd needs in play, made with the level and sized from its characters: the engine's tables and
+/// pools (physics pairs, tweens, waits, voices), the sound sources of the first emitters, and spent copies of every
+/// burst, whose bodies follow as play starts. A level in play, with its bites, falls, stand-ups, shots and deaths,
+/// then makes little.
 public static class LevelReserve
 {
     // Per character, with room over the most seen in a crowded level: tweens of the frame (a new zombie's squash, a
