@@ -1,7 +1,7 @@
 namespace Vellmor.TestSupport;
 
 /// Bytes some work allocates on the test's thread. Now and then the runtime itself allocates on that thread while it
-/// is busy with a young process or a loaded machine (a couple of kilobytes beside other tests, 144 or 432 bytes in a
+/// is busy with a young process or a loaded machine (a couple of kilobytes, 144 or 432 bytes, beside other tests or in a
 /// run's first seconds), so the work is measured up to eight times, with a pause after each trial that allocated,
 /// and the fewest bytes count: an allocation in the work itself shows in every trial.
 internal static class Allocations
