@@ -12,7 +12,15 @@ public sealed partial class PhysicsWorld
     private const int CHARACTERS_PER_FAST_BODY = 4;
     private const int HITS_PER_FAST_BODY = 8;
 
+    // Roomy island sets made ahead, per character: islands come out of the library's pool as heaps part.
+    private const int ISLAND_SETS_PER_CHARACTER = 2;
+
     private readonly List<Rigidbody> _preparing = [];
+    private readonly IslandRoom _islandRoom = new();
+    private bool _fitPending;
+
+    /// Roomy island sets made ahead and not yet handed to an island.
+    internal int islandSetsInHand => _islandRoom.spareCount;
 
     /// Makes room ahead, at level build, for a crowd of this many characters of so many shapes each: the messages'
     /// pair tables and the physics library's own, so the crowd gathering, falling in heaps and shooting in play grows
@@ -27,6 +35,18 @@ public sealed partial class PhysicsWorld
         contacts.Reserve(characters * TRACKED_PAIRS_PER_CHARACTER);
         triggers.Reserve(characters * TRIGGER_PAIRS_PER_CHARACTER);
         _candidates.EnsureCapacity(characters);   // a ray or a sphere through the whole crowd
+        _islandRoom.Reserve(characters * ISLAND_SETS_PER_CHARACTER);
+        _fitPending = true;
+    }
+
+    /// Room fitted to the level as it stands after its first step, once its bodies have joined: its heaps' islands,
+    /// its bodies' contacts and its broadphase pairs.
+    private void FitTables()
+    {
+        _fitPending = false;
+        IslandRoom.Fit(world);
+        BodyTables.Fit(world);
+        WorldTables.FitPairs(world);
     }
 
     /// Makes the engine bodies of an object's rigid bodies ahead, parked with their shapes, even while the object is

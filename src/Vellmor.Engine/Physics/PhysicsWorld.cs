@@ -93,10 +93,13 @@ public sealed partial class PhysicsWorld : IFixedStepModule, IShutdownModule
     {
         if (_disposed)
             return;
+        _islandRoom.Prepare(world);
         Flush();
         PushTransforms(dt);
         RefreshJoints();
         world.Step(dt, _multithreaded);
+        if (_fitPending)
+            FitTables();
         PullPoses();
         contacts.Dispatch();
         triggers.Dispatch();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
@@ -13,6 +14,7 @@ namespace Vellmor.Engine;
 internal static class WorldTables
 {
     private const BindingFlags INSIDE = BindingFlags.Instance | BindingFlags.NonPublic;
+    private const int SLOTS_PER_PAIR = 4;
 
     // Lists with one entry per contact or constraint of a step, or per island.
     private static readonly FieldInfo?[] STEP_LISTS =
@@ -23,17 +25,34 @@ internal static class WorldTables
         typeof(World).GetField("islandRanges", INSIDE),
     ];
 
+    // The fast bodies of a step, their shapes, and the contacts their sweeps find.
+    private static readonly FieldInfo?[] CCD_BODY_TABLES =
+    [
+        typeof(World).GetField("ccdBodies", INSIDE),
+        typeof(World).GetField("ccdBodySet", INSIDE),
+        typeof(World).GetField("ccdShapes", INSIDE),
+    ];
+    private static readonly FieldInfo?[] CCD_CONTACT_TABLES =
+    [
+        typeof(World).GetField("ccdContacts", INSIDE),
+        typeof(World).GetField("ccdPairs", INSIDE),
+    ];
+
     private static readonly FieldInfo? CCD_QUERIES = typeof(World).GetField("ccdQueries", INSIDE);
     private static readonly Type? CCD_QUERY = CCD_QUERIES?.FieldType.GetGenericArguments().FirstOrDefault();
     private static readonly FieldInfo? CCD_HITS = CCD_QUERY?.GetField("Hits", BindingFlags.Instance | BindingFlags.Public);
 
+    private static readonly FieldInfo? TREE_PAIRS = typeof(DynamicTree).GetField("potentialPairs", INSIDE);
+    private static readonly MethodInfo? PAIRS_RESIZE = TREE_PAIRS?.FieldType.GetMethod("Resize", INSIDE, [typeof(int)]);
     private static readonly FieldInfo? TREE_NODES = typeof(DynamicTree).GetField("nodes", INSIDE);
     private static readonly FieldInfo? TREE_FREE_NODES = typeof(DynamicTree).GetField("freeNodes", INSIDE);
 
     /// True when every table was found in this version of the library.
     internal static bool found =>
         STEP_LISTS.All(f => f != null && typeof(IList).IsAssignableFrom(f.FieldType) && f.FieldType.GetProperty("Capacity") != null)
+        && CCD_BODY_TABLES.Concat(CCD_CONTACT_TABLES).All(f => f?.FieldType.GetMethod("EnsureCapacity", [typeof(int)]) != null)
         && CCD_QUERIES != null && CCD_QUERY?.GetConstructor([typeof(World)]) != null && CCD_HITS != null
+        && PAIRS_RESIZE != null
         && TREE_NODES?.FieldType.IsArray == true && TREE_FREE_NODES?.FieldType == typeof(Stack<int>);
 
     /// Room for this many contacts and constraints in a step, islands, and fast bodies at once with their hits.
@@ -41,6 +60,10 @@ internal static class WorldTables
     {
         foreach (var field in STEP_LISTS)
             EnsureCapacity(field?.GetValue(world), entries);
+        foreach (var field in CCD_BODY_TABLES)
+            EnsureCapacity(field?.GetValue(world), fastBodies);
+        foreach (var field in CCD_CONTACT_TABLES)
+            EnsureCapacity(field?.GetValue(world), fastBodies * hitsEach);
         if (CCD_QUERIES?.GetValue(world) is not IList queries || CCD_QUERY?.GetConstructor([typeof(World)]) is not { } make)
             return;
         while (queries.Count < fastBodies)
@@ -62,9 +85,22 @@ internal static class WorldTables
         (TREE_FREE_NODES?.GetValue(tree) as Stack<int>)?.EnsureCapacity(2 * shapes);
     }
 
-    private static void EnsureCapacity(object? list, int capacity)
+    /// Room in the broadphase's pair table for twice the pairs it holds now. The table doubles when half full and
+    /// halves when under an eighth full, so from four times its pairs it neither grows nor shrinks while a crowd of
+    /// about that size gathers and scatters.
+    internal static void FitPairs(World world)
     {
-        if (list?.GetType().GetProperty("Capacity") is { } property && property.GetValue(list) is int now && now < capacity)
-            property.SetValue(list, capacity);
+        if (PAIRS_RESIZE == null || TREE_PAIRS?.GetValue(world.DynamicTree) is not { } pairs)
+            return;
+        var (slots, count) = world.DynamicTree.HashSetInfo;
+        int wanted = (int)Math.Min(1 << 30, BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, SLOTS_PER_PAIR * count)));
+        if (wanted > slots)
+            PAIRS_RESIZE.Invoke(pairs, [wanted]);
+    }
+
+    private static void EnsureCapacity(object? table, int capacity)
+    {
+        if (table?.GetType().GetMethod("EnsureCapacity", [typeof(int)]) is { } ensure)
+            ensure.Invoke(table, [capacity]);
     }
 }

@@ -4,11 +4,14 @@ namespace Vellmor.Engine.Tests.Physics;
 
 public class DeterminismTests
 {
-    /// A pile of boxes and balls thrown onto the ground next to a kicked ragdoll chain, run for 3 s.
-    private static (ulong hash, float spread) RunPile()
+    /// A pile of boxes and balls thrown onto the ground next to a kicked ragdoll chain, run for 3 s; with room
+    /// reserved ahead for a crowd, or not.
+    private static (ulong hash, float spread, int setsLeft) RunPile(bool reserve = false)
     {
         using var scene = new PhysicsScene(deterministic: true);
         scene.Ground();
+        if (reserve)
+            scene.physics.Reserve(characters: 40, shapesPerCharacter: 12);
         var random = new System.Random(7);
         var bodies = new List<Rigidbody>();
         for (int i = 0; i < 40; i++)
@@ -40,7 +43,7 @@ public class DeterminismTests
             Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W);
             spread = MathF.Max(spread, new Vector2(p.X, p.Z).Length());
         }
-        return (hash, spread);
+        return (hash, spread, scene.physics.islandSetsInHand);
     }
 
     [Fact]
@@ -51,5 +54,15 @@ public class DeterminismTests
 
         Assert.Equal(first.hash, second.hash);
         Assert.True(first.spread > 1f);           // the pile really tumbled
+    }
+
+    [Fact]
+    public void Room_reserved_ahead_for_a_crowd_leaves_the_simulation_as_it_was()
+    {
+        var plain = RunPile();
+        var reserved = RunPile(reserve: true);
+
+        Assert.Equal(plain.hash, reserved.hash);
+        Assert.True(reserved.setsLeft < 40 * 2, "heaps parting took roomy island sets");
     }
 }

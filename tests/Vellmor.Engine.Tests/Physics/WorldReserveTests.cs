@@ -8,6 +8,7 @@ public class WorldReserveTests
     public void The_physics_library_tables_reserved_for_a_crowd_are_found_in_this_version()
     {
         Assert.True(WorldTables.found, "the physics library renamed a table the level reserves: a crowd in play grows it");
+        Assert.True(IslandRoom.found, "the physics library renamed its island tables: heaps parting in play grow them");
         using var scene = new PhysicsScene();
         scene.Ground();
         scene.physics.Reserve(characters: 50, shapesPerCharacter: 12);
