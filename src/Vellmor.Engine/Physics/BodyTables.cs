@@ -23,9 +23,14 @@ internal static class BodyTables
     internal static void Reserve(RigidBody b) => Reserve(b, ROOM, ROOM);
 
     /// Room for the bodies of a level as they stand once it is in play: those that move about get room for a
-    /// crowd around them, those moved by their animation room for their joints and a fall.
+    /// crowd around them, those moved by their animation room for their joints and a fall, and the town's own
+    /// room for every moving body to stand on it at once.
     internal static void Fit(World world)
     {
+        int moving = 0;
+        foreach (var b in world.RigidBodies)
+            if (b.MotionType == MotionType.Dynamic)
+                moving++;
         foreach (var b in world.RigidBodies)
         {
             if (b.MotionType == MotionType.Dynamic)
@@ -33,7 +38,7 @@ internal static class BodyTables
             else if (b.MotionType == MotionType.Kinematic)
                 Reserve(b, ROOM, JOINTED_ROOM);
             else
-                Reserve(b, Math.Max(MOVING_ROOM, 2 * b.Contacts.Count), 0);
+                Reserve(b, Math.Max(MOVING_ROOM, Math.Max(moving, 2 * b.Contacts.Count)), 0);
         }
     }
 

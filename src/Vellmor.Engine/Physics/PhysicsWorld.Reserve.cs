@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _preparing = [];
     private readonly IslandRoom _islandRoom = new();
     private bool _fitPending;
+    private int _pairsHeld;
 
     /// Roomy island sets made ahead and not yet handed to an island.
     internal int islandSetsInHand => _islandRoom.spareCount;
@@ -46,7 +47,7 @@ public sealed partial class PhysicsWorld
         _fitPending = false;
         IslandRoom.Fit(world);
         BodyTables.Fit(world);
-        WorldTables.FitPairs(world);
+        WorldTables.FitPairs(world, ref _pairsHeld);
     }
 
     /// Makes the engine bodies of an object's rigid bodies ahead, parked with their shapes, even while the object is

@@ -14,7 +14,8 @@ namespace Vellmor.Engine;
 internal static class WorldTables
 {
     private const BindingFlags INSIDE = BindingFlags.Instance | BindingFlags.NonPublic;
-    private const int SLOTS_PER_PAIR = 4;
+    private const int SLOTS_PER_PAIR = 8;
+    private const int TRIM_FRACTION = 8;     // the pair table trims itself when fewer than this part of its slots are taken
 
     // Lists with one entry per contact or constraint of a step, or per island.
     private static readonly FieldInfo?[] STEP_LISTS =
@@ -38,12 +39,18 @@ internal static class WorldTables
         typeof(World).GetField("ccdPairs", INSIDE),
     ];
 
+    // The library's search through a heap that may be parting: its queues and lists, one set per thread.
+    private static readonly PropertyInfo?[] HEAP_SEARCH = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper") is { } helper
+        ? new[] { "LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight" }.Select(n => helper.GetProperty(n, BindingFlags.Static | BindingFlags.NonPublic)).ToArray()
+        : [null];
+
     private static readonly FieldInfo? CCD_QUERIES = typeof(World).GetField("ccdQueries", INSIDE);
     private static readonly Type? CCD_QUERY = CCD_QUERIES?.FieldType.GetGenericArguments().FirstOrDefault();
     private static readonly FieldInfo? CCD_HITS = CCD_QUERY?.GetField("Hits", BindingFlags.Instance | BindingFlags.Public);
 
     private static readonly FieldInfo? TREE_PAIRS = typeof(DynamicTree).GetField("potentialPairs", INSIDE);
     private static readonly MethodInfo? PAIRS_RESIZE = TREE_PAIRS?.FieldType.GetMethod("Resize", INSIDE, [typeof(int)]);
+    private static readonly FieldInfo? PAIRS_COUNT = TREE_PAIRS?.FieldType.GetField("count", INSIDE) is { FieldType: var t } f && t == typeof(int) ? f : null;
     private static readonly FieldInfo? TREE_NODES = typeof(DynamicTree).GetField("nodes", INSIDE);
     private static readonly FieldInfo? TREE_FREE_NODES = typeof(DynamicTree).GetField("freeNodes", INSIDE);
 
@@ -51,13 +58,17 @@ internal static class WorldTables
     internal static bool found =>
         STEP_LISTS.All(f => f != null && typeof(IList).IsAssignableFrom(f.FieldType) && f.FieldType.GetProperty("Capacity") != null)
         && CCD_BODY_TABLES.Concat(CCD_CONTACT_TABLES).All(f => f?.FieldType.GetMethod("EnsureCapacity", [typeof(int)]) != null)
+        && HEAP_SEARCH.All(p => p?.PropertyType.GetMethod("EnsureCapacity", [typeof(int)]) != null)
         && CCD_QUERIES != null && CCD_QUERY?.GetConstructor([typeof(World)]) != null && CCD_HITS != null
-        && PAIRS_RESIZE != null
+        && PAIRS_RESIZE != null && PAIRS_COUNT != null
         && TREE_NODES?.FieldType.IsArray == true && TREE_FREE_NODES?.FieldType == typeof(Stack<int>);
 
-    /// Room for this many contacts and constraints in a step, islands, and fast bodies at once with their hits.
+    /// Room for this many contacts and constraints in a step, islands, and fast bodies at once with their hits, and
+    /// for the calling thread's search through a heap of as many bodies as entries.
     internal static void Reserve(World world, int entries, int fastBodies, int hitsEach)
     {
+        foreach (var search in HEAP_SEARCH)
+            EnsureCapacity(search?.GetValue(null), entries);
         foreach (var field in STEP_LISTS)
             EnsureCapacity(field?.GetValue(world), entries);
         foreach (var field in CCD_BODY_TABLES)
@@ -85,17 +96,22 @@ internal static class WorldTables
         (TREE_FREE_NODES?.GetValue(tree) as Stack<int>)?.EnsureCapacity(2 * shapes);
     }
 
-    /// Room in the broadphase's pair table for twice the pairs it holds now. The table doubles when half full and
-    /// halves when under an eighth full, so from four times its pairs it neither grows nor shrinks while a crowd of
-    /// about that size gathers and scatters.
-    internal static void FitPairs(World world)
+    /// Room in the broadphase's pair table for about three times the pairs it holds now, kept while the level
+    /// lasts. The table doubles when half full and trims itself to a quarter when under an eighth full, so a crowd
+    /// that gathers and scatters would grow it again in play; it is made eight times the pairs, and counts an
+    /// eighth of its slots as taken (pairs it never holds), so it neither trims nor grows until the crowd's own
+    /// pairs pass three eighths of it. `held` is what the table was last told it holds besides its pairs.
+    internal static void FitPairs(World world, ref int held)
     {
-        if (PAIRS_RESIZE == null || TREE_PAIRS?.GetValue(world.DynamicTree) is not { } pairs)
+        if (PAIRS_RESIZE == null || PAIRS_COUNT == null || TREE_PAIRS?.GetValue(world.DynamicTree) is not { } pairs)
             return;
         var (slots, count) = world.DynamicTree.HashSetInfo;
-        int wanted = (int)Math.Min(1 << 30, BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, SLOTS_PER_PAIR * count)));
+        int own = Math.Max(0, count - held);
+        int wanted = (int)Math.Min(1 << 30, BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, SLOTS_PER_PAIR * own)));
         if (wanted > slots)
             PAIRS_RESIZE.Invoke(pairs, [wanted]);
+        held = Math.Max(wanted, slots) / TRIM_FRACTION;
+        PAIRS_COUNT.SetValue(pairs, own + held);
     }
 
     private static void EnsureCapacity(object? table, int capacity)

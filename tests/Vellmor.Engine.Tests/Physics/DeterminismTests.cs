@@ -6,12 +6,13 @@ public class DeterminismTests
 {
     /// A pile of boxes and balls thrown onto the ground next to a kicked ragdoll chain, run for 3 s; with room
     /// reserved ahead for a crowd, or not.
-    private static (ulong hash, float spread, int setsLeft) RunPile(bool reserve = false)
+    private static (ulong hash, float spread, int setsTaken) RunPile(bool reserve = false)
     {
         using var scene = new PhysicsScene(deterministic: true);
         scene.Ground();
         if (reserve)
             scene.physics.Reserve(characters: 40, shapesPerCharacter: 12);
+        int setsMade = scene.physics.islandSetsInHand;
         var random = new System.Random(7);
         var bodies = new List<Rigidbody>();
         for (int i = 0; i < 40; i++)
@@ -43,7 +44,7 @@ public class DeterminismTests
             Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W);
             spread = MathF.Max(spread, new Vector2(p.X, p.Z).Length());
         }
-        return (hash, spread, scene.physics.islandSetsInHand);
+        return (hash, spread, setsMade - scene.physics.islandSetsInHand);
     }
 
     [Fact]
@@ -63,6 +64,6 @@ public class DeterminismTests
         var reserved = RunPile(reserve: true);
 
         Assert.Equal(plain.hash, reserved.hash);
-        Assert.True(reserved.setsLeft < 40 * 2, "heaps parting took roomy island sets");
+        Assert.True(reserved.setsTaken > 0, "heaps parting took roomy island sets");
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Vellmor.Engine.Tests.Physics;
 
@@ -40,5 +43,45 @@ public class WorldReserveTests
         Assert.Equal(0, shown);
         scene.Seconds(1f);
         Assert.True(copy.transform.position.Y < 0.6f, "it fell");
+    }
+
+    [Fact]
+    public void The_pair_table_fitted_to_a_crowd_neither_trims_nor_grows_as_the_crowd_parts_and_meets_again()
+    {
+        using var world = new World();
+        var crowd = new List<Jitter2.Dynamics.RigidBody>();
+        for (int i = 0; i < 120; i++)
+        {
+            var b = world.CreateRigidBody();
+            b.AddShape(new SphereShape(1f));
+            b.Position = new JVector(i % 10 * 0.5f, 1f, i / 10 * 0.5f);
+            b.AffectedByGravity = false;
+            crowd.Add(b);
+        }
+        world.Step(0.01f, false);
+        int held = 0;
+        WorldTables.FitPairs(world, ref held);
+        var fitted = world.DynamicTree.HashSetInfo;
+        int pairs = fitted.Count - held;
+        Assert.True(fitted.TotalSize > 16384, $"a crowd of {pairs} pairs is fitted above the table's least size");
+
+        var parted = crowd.Skip(10).ToList();
+        foreach (var b in parted)
+            world.Remove(b);
+        for (int i = 0; i < 300; i++)
+            world.Step(0.01f, false);
+        Assert.True(world.DynamicTree.HashSetInfo.Count - held < pairs / 8, "the crowd's pairs fell away");
+        Assert.Equal(fitted.TotalSize, world.DynamicTree.HashSetInfo.TotalSize);
+
+        for (int i = 0; i < 200; i++)
+        {
+            var b = world.CreateRigidBody();
+            b.AddShape(new SphereShape(1f));
+            b.Position = new JVector(i % 10 * 0.5f, 1f, i / 10 * 0.5f);
+            b.AffectedByGravity = false;
+        }
+        world.Step(0.01f, false);
+        Assert.True(world.DynamicTree.HashSetInfo.Count - held > pairs, "a larger crowd met again");
+        Assert.Equal(fitted.TotalSize, world.DynamicTree.HashSetInfo.TotalSize);
     }
 }
