@@ -1,25 +1,32 @@
 namespace Vellmor.TestSupport;
 
-/// Bytes some work allocates on the test's thread. Now and then the runtime itself allocates on that thread while it
-/// is busy with a young process or a loaded machine (a couple of kilobytes, 144 or 432 bytes, beside other tests or in a
-/// run's first seconds), so the work is measured up to eight times, with a pause after each trial that allocated,
-/// and the fewest bytes count: an allocation in the work itself shows in every trial.
+/// Bytes some work allocates on the test's thread, as the fewest of up to eight trials: a scene's frames grow things
+/// once when an event first happens in it (a first burst's particle buffer, a pool's first growth), so an early trial
+/// may allocate while every frame after it is steady; an allocation in the steady frames shows in every trial.
 internal static class Allocations
 {
     private const int TRIALS = 8;
-    private static readonly TimeSpan PAUSE = TimeSpan.FromMilliseconds(100);
 
     public static long Fewest(Action work)
     {
         long fewest = long.MaxValue;
         for (int trial = 0; trial < TRIALS && fewest > 0; trial++)
         {
-            if (trial > 0)
-                Thread.Sleep(PAUSE);
             long before = GC.GetAllocatedBytesForCurrentThread();
             work();
             fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         return fewest;
+    }
+
+    /// Builds a throwaway copy of a scene and runs the work on it as often as the trials may, before the test builds
+    /// the scene it measures. The process's first run of a path makes the runtime set it up, which allocates on
+    /// whichever thread gets there first; without the rehearsal, whether that is this test or one running beside it
+    /// is up to timing.
+    public static void Rehearse<T>(Func<T> build, Action<T> work) where T : IDisposable
+    {
+        using var rehearsal = build();
+        for (int trial = 0; trial < TRIALS; trial++)
+            work(rehearsal);
     }
 }

@@ -16,36 +16,115 @@ public class ReachabilityTests
         }
     }
 
+    // Lists the interfaces' worth of garbage on each ask, as the real probe does.
+    private sealed class GarbageProbe : IInternetProbe
+    {
+        public byte[] last = [];
+
+        public bool IsInternetReachable()
+        {
+            last = new byte[4096];
+            return true;
+        }
+    }
+
+    private sealed class FailingAfterFirstProbe : IInternetProbe
+    {
+        private bool _answered;
+
+        public bool IsInternetReachable()
+        {
+            if (_answered)
+                throw new InvalidOperationException("no interfaces today");
+            _answered = true;
+            return true;
+        }
+    }
+
+    private static NetworkReachability Reachable => NetworkReachability.ReachableViaLocalAreaNetwork;
+    private static NetworkReachability NotReachable => NetworkReachability.NotReachable;
+
     [Fact]
-    public void The_interfaces_are_asked_at_most_once_a_second()
+    public void The_interfaces_are_asked_at_once_the_first_time_then_at_most_once_a_second_away_from_the_frame()
     {
         var probe = new CountingProbe(reachable: true);
         long now = 5_000;
-        var cache = new ReachabilityCache(probe, () => now);
+        var later = new List<IThreadPoolWorkItem>();
+        var cache = new ReachabilityCache(probe, () => now, later.Add);
 
-        //  t(ms): 5000 asked (reachable)   5999 cached, though the network went away   6000 asked again
-        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, cache.current);
+        //  t(ms): 5000 asked at once (reachable)   5999 cached, though the network went away
+        //         6000 still the last answer, a refresh started   7500 the same refresh, not a second one
+        //         the refresh asks: offline from the next read on
+        Assert.Equal(Reachable, cache.current);
         probe.reachable = false;
         now = 5_999;
-        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, cache.current);
-        Assert.Equal(1, probe.asked);
+        Assert.Equal(Reachable, cache.current);
         now = 6_000;
-        Assert.Equal(NetworkReachability.NotReachable, cache.current);
-        Assert.Equal(2, probe.asked);
+        Assert.Equal(Reachable, cache.current);
+        now = 7_500;
+        Assert.Equal(Reachable, cache.current);
+        Assert.Equal(1, probe.asked);
+
+        Assert.Single(later).Execute();
+
+        Assert.Equal((NotReachable, 2), (cache.current, probe.asked));
     }
 
     [Fact]
-    public void A_new_probe_is_asked_at_the_next_read()
+    public void A_new_probe_is_asked_at_the_next_read_and_a_refresh_of_the_old_one_under_way_is_not_heard()
     {
         long now = 0;
-        var cache = new ReachabilityCache(new CountingProbe(reachable: true), () => now);
+        var later = new List<IThreadPoolWorkItem>();
+        var cache = new ReachabilityCache(new CountingProbe(reachable: false), () => now, later.Add);
         _ = cache.current;
-        var offline = new CountingProbe(reachable: false);
+        now = 1_000;
+        _ = cache.current;   // the old probe's refresh starts
+        var online = new CountingProbe(reachable: true);
 
-        cache.probe = offline;
+        cache.probe = online;
 
-        Assert.Equal(NetworkReachability.NotReachable, cache.current);
-        Assert.Equal(1, offline.asked);
+        Assert.Equal((Reachable, 1), (cache.current, online.asked));
+        Assert.Single(later).Execute();
+        Assert.Equal(Reachable, cache.current);
+    }
+
+    [Fact]
+    public void A_probe_that_fails_on_the_worker_keeps_the_last_answer_and_the_next_second_asks_again()
+    {
+        long now = 0;
+        var later = new List<IThreadPoolWorkItem>();
+        var cache = new ReachabilityCache(new FailingAfterFirstProbe(), () => now, later.Add);
+        Assert.Equal(Reachable, cache.current);
+        now = 1_000;
+        _ = cache.current;
+        using var log = Log.Capture();
+
+        Assert.Single(later).Execute();
+
+        Assert.Equal(Reachable, cache.current);
+        Assert.Contains(log.Of(LogLevel.Warning), l => l.Contains("no interfaces today", StringComparison.Ordinal));
+        now = 2_000;
+        _ = cache.current;
+        Assert.Equal(2, later.Count);
+    }
+
+    [Fact]
+    public void Reading_makes_no_garbage_on_the_reading_thread_even_as_the_answer_grows_old_every_read()
+    {
+        var probe = new GarbageProbe();
+        long now = 0;
+        var cache = new ReachabilityCache(probe, () => now);
+        _ = cache.current;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int read = 0; read < 50; read++)
+        {
+            now += ReachabilityCache.REFRESH_MILLISECONDS;
+            _ = cache.current;
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]

@@ -8,7 +8,25 @@ public class ClimbFlightAllocationTests
     [Fact]
     public void Frames_of_climbing_and_flying_zombies_allocate_nothing()
     {
-        using var level = new ClimbLevel(height: 30f);
+        Allocations.Rehearse(ClimbersAndFlyers, scene => scene.level.scene.Step(30));
+        using var scene = ClimbersAndFlyers();
+        Assert.All(scene.climbers, c => Assert.True(c.IsBusy()));
+        Assert.All(scene.flyers, f => Assert.True(f.GetComponent<CharacterStat>()!.IsFlying()));
+
+        Assert.Equal(0, Allocations.Fewest(() => scene.level.scene.Step(30)));
+        Assert.True(scene.level.leader.IsBusy());
+        Assert.All(scene.flyers, f => Assert.True(f.GetComponent<CharacterStat>()!.IsFlying()));
+    }
+
+    private sealed record Climbers(ClimbLevel level, Controller[] climbers, Controller[] flyers) : IDisposable
+    {
+        public void Dispose() => level.Dispose();
+    }
+
+    // The flying leader up a 30 m wall, five zombies run into it until they climb, five more flying high above.
+    private static Climbers ClimbersAndFlyers()
+    {
+        var level = new ClimbLevel(height: 30f);
         level.game.bonusManager!.SetBonus(BonusManager.Bonus.Fly);
         Assert.True(level.LeaderClimbsEast());
         var climbers = new Controller[5];
@@ -25,13 +43,8 @@ public class ClimbFlightAllocationTests
                     c.GetComponent<Rigidbody>()!.velocity = new Vector3(3f, 0f, 0f);
             level.PhysicsSteps(1);
         }
-        Assert.All(climbers, c => Assert.True(c.IsBusy()));
-        Assert.All(flyers, f => Assert.True(f.GetComponent<CharacterStat>()!.IsFlying()));
-
         SoundsRendered.Wait();
-        Assert.Equal(0, Allocations.Fewest(() => level.scene.Step(30)));
-        Assert.True(level.leader.IsBusy());
-        Assert.All(flyers, f => Assert.True(f.GetComponent<CharacterStat>()!.IsFlying()));
+        return new Climbers(level, climbers, flyers);
     }
 
     [Fact]

@@ -2,8 +2,9 @@ using Vellmor.GameUtils;
 
 namespace Vellmor.Tests.Screens;
 
-/// The machine's network is whatever it is: each test puts the notice in the wrong state by hand and watches whether
-/// the home screen's check puts it right. Run apart from the others, since some tests force the network for a moment.
+/// The machine's network is whatever it is: a test puts the notice in the wrong state by hand and watches whether the
+/// home screen's check puts it right, or forces the network for a moment. Run apart from the others, since every home
+/// screen in the process would see the forced network.
 [Collection(nameof(NoInternetNoticeTests))]
 public class NoInternetNoticeTests
 {
@@ -36,6 +37,27 @@ public class NoInternetNoticeTests
 
         main.Click(main.inGame.bBack!);
         Assert.Equal(offline, notice.activeSelf);
+    }
+
+    [Fact]
+    public void The_no_internet_notice_follows_the_network_at_each_check()
+    {
+        using var scene = new TestScene();
+        Assert.False(scene.noInternetCanvas.activeSelf);
+        try
+        {
+            Device.forcedInternetReachability = NetworkReachability.NotReachable;
+            scene.hub.noInternetManager!.CheckInternet();
+            Assert.True(scene.noInternetCanvas.activeSelf);
+
+            Device.forcedInternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+            scene.hub.noInternetManager.CheckInternet();
+            Assert.False(scene.noInternetCanvas.activeSelf);
+        }
+        finally
+        {
+            Device.forcedInternetReachability = null;
+        }
     }
 }
 

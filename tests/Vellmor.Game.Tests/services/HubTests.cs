@@ -65,25 +65,4 @@ public class HubTests
         Assert.Equal(1, scene.hub.GetPlayerLaunchCount());
         Assert.Single(scene.log.Of(LogLevel.Info), l => l == "QVManager : Initialize !");
     }
-
-    [Fact]
-    public void The_no_internet_notice_follows_the_network_at_each_check()
-    {
-        using var scene = new TestScene();
-        Assert.False(scene.noInternetCanvas.activeSelf);
-        try
-        {
-            Device.forcedInternetReachability = NetworkReachability.NotReachable;
-            scene.hub.noInternetManager!.CheckInternet();
-            Assert.True(scene.noInternetCanvas.activeSelf);
-
-            Device.forcedInternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-            scene.hub.noInternetManager.CheckInternet();
-            Assert.False(scene.noInternetCanvas.activeSelf);
-        }
-        finally
-        {
-            Device.forcedInternetReachability = null;
-        }
-    }
 }

@@ -111,8 +111,22 @@ public class TownDressingTests
     [Fact]
     public void Frames_of_a_dressed_town_allocate_nothing_while_walls_fade_rotors_turn_belts_scroll_and_boards_turn()
     {
-        // The King starts at (0, 35), 5 m from the wall's middle.
-        using var level = new MapTestLevel(MapTestLevel.Json(town: """
+        Allocations.Rehearse(DressedTown, level => level.scene.Step(30));
+        using var level = DressedTown();
+        var wall = level.map.transform.Find("Town/HideWall0")!.GetComponent<MeshRenderer>()!;
+        var belt = level.map.transform.Find("Town/Surface0")!.GetComponent<MeshRenderer>()!;
+
+        long bytes = Allocations.Fewest(() => level.scene.Step(30));
+
+        Assert.InRange(wall.color.a, 0.3f, 0.8f);
+        Assert.True(belt.sharedMaterial!.mainTextureOffset.Y > 0.5f);
+        Assert.Equal(0, bytes);
+    }
+
+    // The King starts at (0, 35), 5 m from the wall's middle; a second in, with every sound rendered.
+    private static MapTestLevel DressedTown()
+    {
+        var level = new MapTestLevel(MapTestLevel.Json(town: """
             { "ground": { "min": [-40, -40], "max": [40, 40] },
               "hideWalls": [ { "center": [0, 30], "size": [4, 0.4], "height": 2, "distance": 8 } ],
               "rotating": [ { "look": "fan", "center": [5, 30] }, { "look": "carousel", "center": [-8, 30] } ],
@@ -120,14 +134,7 @@ public class TownDressingTests
               "surfaces": [ { "min": [-2, 20], "max": [2, 28], "texture": "conveyor", "scroll": [0, 0.5] } ] }
             """));
         level.RunSeconds(1f);
-        var wall = level.map.transform.Find("Town/HideWall0")!.GetComponent<MeshRenderer>()!;
-        var belt = level.map.transform.Find("Town/Surface0")!.GetComponent<MeshRenderer>()!;
         SoundsRendered.Wait();
-
-        long bytes = Allocations.Fewest(() => level.scene.Step(30));
-
-        Assert.InRange(wall.color.a, 0.3f, 0.8f);
-        Assert.True(belt.sharedMaterial!.mainTextureOffset.Y > 0.5f);
-        Assert.Equal(0, bytes);
+        return level;
     }
 }
