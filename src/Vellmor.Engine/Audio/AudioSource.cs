@@ -31,7 +31,9 @@ public sealed class AudioSource : Behaviour
     /// From this distance on a 3D source is silent.
     public float maxDistance = 500f;
 
-    private const int VOICES_AHEAD = 4;   // a source's one-shots overlap a few at a time: its first ones grow nothing
+    // A source's one-shots overlap a few at a time, and a source shared by a crowd (one cry for every fall, each start a
+    // tenth of a second after the last) up to about eight: its first ones grow nothing.
+    private const int VOICES_AHEAD = 8;
     private readonly List<Voice> _voices = new(VOICES_AHEAD);
     private double _time;
     internal bool listed;

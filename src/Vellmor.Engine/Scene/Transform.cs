@@ -56,6 +56,9 @@ public sealed class Transform : Component
 
     internal List<Transform> children => _children;
 
+    /// Room for this many direct children: a container filled in play (a horde gathering) then grows nothing.
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// Position relative to the parent.
     public Vector3 localPosition
     {

@@ -21,7 +21,7 @@ public sealed class Bullet : QVBehaviour
     public const float TURN_SPEED = 1f;
 
     private Rigidbody? _rigidbody;
-    private Action? _fadeAway, _hide;   // made once: every shot asks for both
+    private Action? _fadeAway, _hide;   // made with the bullet: every shot asks for both, a spare's first one too
     private Vector3 _madeScale;
     private RigidbodyConstraints _madeConstraints;
 
@@ -31,6 +31,8 @@ public sealed class Bullet : QVBehaviour
         _rigidbody = GetComponent<Rigidbody>();
         _madeScale = transform.localScale;
         _madeConstraints = _rigidbody?.constraints ?? RigidbodyConstraints.None;
+        _fadeAway = () => Deactivate(FADE_TIME);
+        _hide = Hide;
     }
 
     /// A spent bullet fired again: back to its size and locks as made, at rest, before its launch.

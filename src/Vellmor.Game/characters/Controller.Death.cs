@@ -35,7 +35,7 @@ public sealed partial class Controller
         _propBlock?.Apply(DEAD_COLOR, 1f);
         // A leader shrinks back from its crowned size, lies still for two seconds, then goes.
         transform.ScaleTo(1f, 1f, Ease.InOutBounce);
-        transform.ScaleTo(0f, 1f).SetDelay(2f).OnComplete(() => Destroy(gameObject));
+        transform.ScaleTo(0f, 1f).SetDelay(2f).OnComplete(_destroySelf);
         if (crown != null)
         {
             Tweens.Kill(crown);

@@ -58,6 +58,11 @@ public sealed partial class Controller : Unit
 
     [ThreadStatic] private static float? _speed;
     private static int _lastSoundKey;
+    /// The sound sources that ride on a character while it calls (a cop's shot and its brass, say): room for them is
+    /// made with the character.
+    private const int SOUNDS_CARRIED = 2;
+    /// Made with the character, so a zombie's death in play makes no call of its own.
+    private Action _destroySelf = static () => { };
 
     /// The animator, for the behaviours beside it and for tests.
     public Animator? animator => _animator;
@@ -74,6 +79,8 @@ public sealed partial class Controller : Unit
         _agent = GetComponent<NavMeshAgent>();
         _ai = GetComponent<AIController>();
         _propBlock = new ControllerTint(bodyBoxes);
+        _destroySelf = () => Destroy(gameObject);
+        transform.ReserveChildren(transform.childCount + SOUNDS_CARRIED);
         if (looks.Length > 0)
             Dress(looks[Random.cosmetic.Range(0, looks.Length)]);
         _soundKey = Interlocked.Increment(ref _lastSoundKey).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -4,11 +4,13 @@ using Vellmor.GameUtils;
 namespace Vellmor;
 
 /// Typed access to the player's store under keys composed as prefix + key + version.
-/// Nothing is cached: every read and write goes to the store.
+/// No value is cached: every read and write goes to the store.
 public abstract class ADataManager : QVBehaviour
 {
     private readonly int _version;
     private readonly string _prefix;
+    // Each key composed once: some are read every step in play (the vibration switch, as bodies fall).
+    private readonly Dictionary<string, string> _keys = [];
 
     protected ADataManager(string prefix = "", int version = 1)
     {
@@ -18,7 +20,12 @@ public abstract class ADataManager : QVBehaviour
 
     private static KeyValueStore store => QvPlatform.store;
 
-    public string GetKey(string key) => _prefix + key + _version.ToString(CultureInfo.InvariantCulture);
+    public string GetKey(string key)
+    {
+        if (!_keys.TryGetValue(key, out var composed))
+            _keys[key] = composed = _prefix + key + _version.ToString(CultureInfo.InvariantCulture);
+        return composed;
+    }
 
     public bool HasKey(string key) => store.HasKey(GetKey(key));
 

@@ -4,9 +4,9 @@ using Vellmor.Setup;
 namespace Vellmor;
 
 /// What a level's crowd needs in play, made with the level and sized from its characters: the engine's tables and
-/// pools (physics pairs, tweens, waits, voices), the sound sources of the first emitters, and spent copies of every
-/// burst, whose bodies follow as play starts. A level in play, with its bites, falls, stand-ups, shots and deaths,
-/// then makes little.
+/// pools (physics pairs, tweens, waits, voices), room in the horde's container, the sound sources of the first
+/// emitters, and spent copies of every burst, whose bodies follow as play starts. A level in play, with its bites,
+/// falls, stand-ups, shots and deaths, then makes little.
 public static class LevelReserve
 {
     // Per character, with room over the most seen in a crowded level: tweens of the frame (a new zombie's squash, a
@@ -41,6 +41,7 @@ public static class LevelReserve
         loop.ReserveWaits(characters * WAITS_PER_CHARACTER);
         loop.GetModule<AudioSystem>().Reserve(characters / CHARACTERS_PER_VOICE);
         loop.GetModule<RenderRegistry>().Reserve(characters);
+        QVBehaviour.PLAYER?.zombiesParent?.transform.ReserveChildren(characters);   // every townsperson may join the horde
         sounds?.Reserve(characters / CHARACTERS_PER_EMITTER);
         if (resources == null)
             return;

@@ -66,7 +66,7 @@ public sealed partial class SoundManager : BaseManager
             return;
         }
         int pick = Random.cosmetic.Range(0, clips.Count);
-        foreach (var name in clips.Keys)
+        foreach (var (name, _) in clips)   // the pairs, not the Keys view: that view is made on its first use
         {
             if (pick-- == 0)
             {

@@ -47,4 +47,18 @@ public class VibrationTests
 
         Assert.Equal(configured ? 1 : 0, scene.world.haptics.impacts.Count);
     }
+
+    // Falling bodies ask for an impact every step: one asked too soon reads the stored switch and makes nothing.
+    [Fact]
+    public void An_impact_asked_within_its_interval_allocates_nothing()
+    {
+        using var scene = new TestScene();
+        var vibrations = scene.hub.vibrationManager!;
+        vibrations.HeavyImpact(0.03f, "");
+
+        long bytes = Allocations.Fewest(() => vibrations.HeavyImpact(0.03f, ""));
+
+        Assert.Equal(0, bytes);
+        Assert.Single(scene.world.haptics.impacts);
+    }
 }
