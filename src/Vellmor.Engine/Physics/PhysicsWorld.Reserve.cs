@@ -6,7 +6,7 @@ public sealed partial class PhysicsWorld
     // body's limbs touch the street, each other and their neighbours), pairs with a collision listener, trigger
     // overlaps.
     private const int STEP_ENTRIES_PER_CHARACTER = 8;
-    private const int TRACKED_PAIRS_PER_CHARACTER = 2;
+    private const int TRACKED_PAIRS_PER_CHARACTER = 4;
     private const int TRIGGER_PAIRS_PER_CHARACTER = 2;
     // Fast bodies (shells, bullets) in flight at once, one per this many characters, and what each may sweep through.
     private const int CHARACTERS_PER_FAST_BODY = 4;
@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private readonly IslandRoom _islandRoom = new();
     private bool _fitPending;
     private int _pairsHeld;
+    private int _fitCharacters;
 
     /// Roomy island sets made ahead and not yet handed to an island.
     internal int islandSetsInHand => _islandRoom.spareCount;
@@ -38,6 +39,7 @@ public sealed partial class PhysicsWorld
         _candidates.EnsureCapacity(characters);   // a ray or a sphere through the whole crowd
         _islandRoom.Reserve(characters * ISLAND_SETS_PER_CHARACTER);
         _fitPending = true;
+        _fitCharacters = characters;
     }
 
     /// Room fitted to the level as it stands after its first step, once its bodies have joined: its heaps' islands,
@@ -47,7 +49,7 @@ public sealed partial class PhysicsWorld
         _fitPending = false;
         IslandRoom.Fit(world);
         BodyTables.Fit(world);
-        WorldTables.FitPairs(world, ref _pairsHeld);
+        WorldTables.FitPairs(world, _fitCharacters, ref _pairsHeld);
     }
 
     /// Makes the engine bodies of an object's rigid bodies ahead, parked with their shapes, even while the object is

@@ -15,6 +15,7 @@ internal static class WorldTables
 {
     private const BindingFlags INSIDE = BindingFlags.Instance | BindingFlags.NonPublic;
     private const int SLOTS_PER_PAIR = 8;
+    private const int SLOTS_PER_CHARACTER = 64;   // a crowd pressed together, limp limbs and all, has about 40 pairs each
     private const int TRIM_FRACTION = 8;     // the pair table trims itself when fewer than this part of its slots are taken
 
     // Lists with one entry per contact or constraint of a step, or per island.
@@ -50,9 +51,14 @@ internal static class WorldTables
 
     private static readonly FieldInfo? TREE_PAIRS = typeof(DynamicTree).GetField("potentialPairs", INSIDE);
     private static readonly MethodInfo? PAIRS_RESIZE = TREE_PAIRS?.FieldType.GetMethod("Resize", INSIDE, [typeof(int)]);
+    private static readonly int PAIRS_LEAST = TREE_PAIRS?.FieldType.GetField("MinimumSize", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)?.GetRawConstantValue() as int? ?? 0;
     private static readonly FieldInfo? PAIRS_COUNT = TREE_PAIRS?.FieldType.GetField("count", INSIDE) is { FieldType: var t } f && t == typeof(int) ? f : null;
     private static readonly FieldInfo? TREE_NODES = typeof(DynamicTree).GetField("nodes", INSIDE);
     private static readonly FieldInfo? TREE_FREE_NODES = typeof(DynamicTree).GetField("freeNodes", INSIDE);
+    // The library's sets of shapes in the tree, of bodies and of islands, each one array kept in two parts.
+    private static readonly FieldInfo? TREE_PROXIES = typeof(DynamicTree).GetField("proxies", INSIDE);
+    private static readonly FieldInfo? WORLD_BODIES = typeof(World).GetField("bodies", INSIDE);
+    private static readonly FieldInfo? WORLD_ISLANDS = typeof(World).GetField("islands", INSIDE);
 
     /// True when every table was found in this version of the library.
     internal static bool found =>
@@ -60,7 +66,8 @@ internal static class WorldTables
         && CCD_BODY_TABLES.Concat(CCD_CONTACT_TABLES).All(f => f?.FieldType.GetMethod("EnsureCapacity", [typeof(int)]) != null)
         && HEAP_SEARCH.All(p => p?.PropertyType.GetMethod("EnsureCapacity", [typeof(int)]) != null)
         && CCD_QUERIES != null && CCD_QUERY?.GetConstructor([typeof(World)]) != null && CCD_HITS != null
-        && PAIRS_RESIZE != null && PAIRS_COUNT != null
+        && PAIRS_RESIZE != null && PAIRS_COUNT != null && PAIRS_LEAST > 0
+        && new[] { TREE_PROXIES, WORLD_BODIES, WORLD_ISLANDS }.All(f => SET_ELEMENTS(f)?.FieldType.IsArray == true)
         && TREE_NODES?.FieldType.IsArray == true && TREE_FREE_NODES?.FieldType == typeof(Stack<int>);
 
     /// Room for this many contacts and constraints in a step, islands, and fast bodies at once with their hits, and
@@ -83,34 +90,48 @@ internal static class WorldTables
             EnsureCapacity(CCD_HITS?.GetValue(query), hitsEach);
     }
 
-    /// Room in the broadphase tree for this many shapes at once (two nodes each), and to free them all.
+    /// Room in the broadphase tree for this many shapes at once (two nodes each), and to free them all; and in the
+    /// world's lists of bodies and of islands for as many.
     internal static void ReserveTree(World world, int shapes)
     {
         var tree = world.DynamicTree;
-        if (TREE_NODES?.GetValue(tree) is Array nodes && nodes.Length < 2 * shapes)
-        {
-            var larger = Array.CreateInstance(nodes.GetType().GetElementType()!, 2 * shapes);
-            Array.Copy(nodes, larger, nodes.Length);
-            TREE_NODES.SetValue(tree, larger);
-        }
+        EnsureLength(tree, TREE_NODES, 2 * shapes);
         (TREE_FREE_NODES?.GetValue(tree) as Stack<int>)?.EnsureCapacity(2 * shapes);
+        EnsureLength(TREE_PROXIES?.GetValue(tree), SET_ELEMENTS(TREE_PROXIES), shapes);
+        EnsureLength(WORLD_BODIES?.GetValue(world), SET_ELEMENTS(WORLD_BODIES), shapes);
+        EnsureLength(WORLD_ISLANDS?.GetValue(world), SET_ELEMENTS(WORLD_ISLANDS), shapes);
     }
 
-    /// Room in the broadphase's pair table for about three times the pairs it holds now, kept while the level
-    /// lasts. The table doubles when half full and trims itself to a quarter when under an eighth full, so a crowd
-    /// that gathers and scatters would grow it again in play; it is made eight times the pairs, and counts an
-    /// eighth of its slots as taken (pairs it never holds), so it neither trims nor grows until the crowd's own
-    /// pairs pass three eighths of it. `held` is what the table was last told it holds besides its pairs.
-    internal static void FitPairs(World world, ref int held)
+    // An array the library doubles when full, made this long now, its elements kept.
+    private static void EnsureLength(object? owner, FieldInfo? field, int length)
+    {
+        if (owner == null || field?.GetValue(owner) is not Array array || array.Length >= length)
+            return;
+        var larger = Array.CreateInstance(array.GetType().GetElementType()!, length);
+        Array.Copy(array, larger, array.Length);
+        field.SetValue(owner, larger);
+    }
+
+    private static FieldInfo? SET_ELEMENTS(FieldInfo? set) => set?.FieldType.GetField("elements", INSIDE);
+
+    /// Room in the broadphase's pair table for about three times the pairs it holds now, or for a crowd of this many
+    /// characters pressed together, kept while the level lasts. The table doubles when half full and trims itself
+    /// to a quarter when under an eighth full, so a crowd that gathers and scatters would grow it again in play; so
+    /// a table made larger than the least counts an eighth of its slots as taken (pairs it never holds), and neither
+    /// trims nor grows until the crowd's own pairs pass three eighths of it. `held` is what the table was last told
+    /// it holds besides its pairs.
+    internal static void FitPairs(World world, int characters, ref int held)
     {
         if (PAIRS_RESIZE == null || PAIRS_COUNT == null || TREE_PAIRS?.GetValue(world.DynamicTree) is not { } pairs)
             return;
         var (slots, count) = world.DynamicTree.HashSetInfo;
         int own = Math.Max(0, count - held);
-        int wanted = (int)Math.Min(1 << 30, BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, SLOTS_PER_PAIR * own)));
+        long least = Math.Max((long)SLOTS_PER_PAIR * own, (long)SLOTS_PER_CHARACTER * characters);
+        int wanted = (int)Math.Min(1 << 30, BitOperations.RoundUpToPowerOf2((ulong)Math.Max(1, least)));
         if (wanted > slots)
             PAIRS_RESIZE.Invoke(pairs, [wanted]);
-        held = Math.Max(wanted, slots) / TRIM_FRACTION;
+        slots = Math.Max(wanted, slots);
+        held = slots > PAIRS_LEAST ? slots / TRIM_FRACTION : 0;   // the least size never trims
         PAIRS_COUNT.SetValue(pairs, own + held);
     }
 

@@ -60,7 +60,7 @@ public class WorldReserveTests
         }
         world.Step(0.01f, false);
         int held = 0;
-        WorldTables.FitPairs(world, ref held);
+        WorldTables.FitPairs(world, characters: 0, ref held);
         var fitted = world.DynamicTree.HashSetInfo;
         int pairs = fitted.Count - held;
         Assert.True(fitted.TotalSize > 16384, $"a crowd of {pairs} pairs is fitted above the table's least size");
