@@ -27,7 +27,8 @@ internal sealed class DistantBodies
         _workOutPiece = WorkOutPiece;
     }
 
-    /// Starts a frame: picks the looks drawn as boxes and adds their boxes.
+    /// Starts a frame: picks the looks drawn as boxes and adds their boxes, each piece's as soon as it is worked out
+    /// (so boxes drawn as they fill are drawn while the helpers work out the rest).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(ReadOnlySpan<DistantLook> looks, in ViewVolume view, WorldBoxes boxes)
     {
@@ -41,12 +42,19 @@ internal sealed class DistantBodies
             _boxCounts = new int[count * 2];
         }
         looks.CopyTo(_looks);
-        _workers.Run((count + LOOKS_PER_PIECE - 1) / LOOKS_PER_PIECE, _workOutPiece);
-        for (int i = 0; i < count; i++)
+        int pieces = (count + LOOKS_PER_PIECE - 1) / LOOKS_PER_PIECE;
+        _workers.Start(pieces, _workOutPiece);
+        for (int piece = 0; piece < pieces; piece++)
         {
-            foreach (ref readonly var box in _boxes.AsSpan(i * DistantLook.MOST_BOXES, _boxCounts[i]))
-                boxes.Add(box.center, box.x, box.y, box.z, box.lower, box.upper);
+            _workers.Await(piece);
+            int end = Math.Min(count, (piece + 1) * LOOKS_PER_PIECE);
+            for (int i = piece * LOOKS_PER_PIECE; i < end; i++)
+            {
+                foreach (ref readonly var box in _boxes.AsSpan(i * DistantLook.MOST_BOXES, _boxCounts[i]))
+                    boxes.Add(box.center, box.x, box.y, box.z, box.lower, box.upper);
+            }
         }
+        _workers.Finish();
         Array.Clear(_looks, 0, count);   // holds no destroyed body alive
     }
 
