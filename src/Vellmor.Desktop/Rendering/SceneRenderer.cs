@@ -95,8 +95,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (ref readonly var item in _list.textured)
             DrawSingle(item);
+        _shadows.Prepare(loop, lighting);
         DriverFlush.Now();   // the opaque surfaces rasterise while the rest is drawn
-        _shadows.Draw(loop, lighting);
+        _shadows.Draw();
         DrawTransparent();
         _particles.Draw(loop, camera);
         _sprites.Draw(loop, camera);
