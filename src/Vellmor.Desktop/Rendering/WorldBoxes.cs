@@ -6,7 +6,8 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Vellmor.Desktop.Rendering;
 
-/// A frame's boxes as meshes of world-space corners, worked out on the game's thread and drawn in a few calls.
+/// A frame's boxes as meshes of world-space corners, drawn in a few calls; each box can be worked out on any thread
+/// (<see cref="Plan"/>), then copied in on the game's thread.
 /// Software GL runs its whole vertex pipeline on the game's thread, and an instanced call pays it once per box; one long
 /// mesh pays it once per call. Only the faces turned toward the eye go in (at most three of a box's six), each with how
 /// much of the light falls on it worked out here, once a face rather than once a pixel: it rides on the corner its two
@@ -58,16 +59,18 @@ internal sealed unsafe class WorldBoxes : IDisposable
 
     /// Adds a box by its centre and its three full-length edges (any lengths and angles, mirrored too), coloured on its
     /// lower and its upper corners along the second edge.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(Vector3 center, Vector3 x, Vector3 y, Vector3 z, uint lower, uint upper)
     {
-        int mesh = _count / BOXES_PER_MESH, slot = _count % BOXES_PER_MESH;
-        if (mesh == _meshes.Count)
-            Grow();
-        var target = _meshes[mesh];
-        var corners = (Vector3*)target.Vertices + slot * CORNERS;
-        var colors = (uint*)target.Colors + slot * CORNERS;
-        var lights = (Vector2*)target.TexCoords + slot * CORNERS;
+        Plan(center, x, y, z, lower, upper, out var box);
+        Add(box);
+    }
+
+    /// Works out a box given as <see cref="Add(Vector3, Vector3, Vector3, Vector3, uint, uint)"/> takes it, as this
+    /// frame's eye and light see it; safe on any thread until the boxes are cleared again.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Plan(Vector3 center, Vector3 x, Vector3 y, Vector3 z, uint lower, uint upper, out PlannedBox box)
+    {
+        box = default;
         var first = center - 0.5f * (x + y + z);
         for (int i = 0; i < CORNERS; i++)
         {
@@ -78,11 +81,46 @@ internal sealed unsafe class WorldBoxes : IDisposable
                 corner += y;
             if ((i & 4) != 0)
                 corner += z;
-            corners[i] = corner;
-            colors[i] = (i & 2) != 0 ? upper : lower;
+            box.corners[i] = corner;
         }
-        var faces = new Faces((ushort*)target.Indices, lights, slot * CORNERS);
-        _indexCounts[mesh] = AddFacesTowardEye(faces, _indexCounts[mesh], center, x, y, z);
+        box.lower = lower;
+        box.upper = upper;
+        PlanFacesTowardEye(ref box, center, x, y, z);
+    }
+
+    /// Adds a box worked out this frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Add(in PlannedBox box)
+    {
+        int mesh = _count / BOXES_PER_MESH, slot = _count % BOXES_PER_MESH;
+        if (mesh == _meshes.Count)
+            Grow();
+        var target = _meshes[mesh];
+        var corners = (Vector3*)target.Vertices + slot * CORNERS;
+        var colors = (uint*)target.Colors + slot * CORNERS;
+        var lights = (Vector2*)target.TexCoords + slot * CORNERS;
+        var indices = (ushort*)target.Indices;
+        for (int i = 0; i < CORNERS; i++)
+        {
+            corners[i] = box.corners[i];
+            colors[i] = (i & 2) != 0 ? box.upper : box.lower;
+        }
+        int n = _indexCounts[mesh], firstCorner = slot * CORNERS;
+        for (int f = 0; f < box.faceCount; f++)
+        {
+            // two triangles fanned from the corner they both end on, which carries the face's light
+            var (face, end, light) = box.faces[f];
+            var quad = CornerCube.Quad(face);
+            int k = quad.IndexOf((byte)end);
+            for (int t = 1; t <= 2; t++)
+            {
+                indices[n++] = (ushort)(firstCorner + quad[(k + t) & 3]);
+                indices[n++] = (ushort)(firstCorner + quad[(k + t + 1) & 3]);
+                indices[n++] = (ushort)(firstCorner + end);
+            }
+            lights[end] = new Vector2(light, 0f);
+        }
+        _indexCounts[mesh] = n;
         _count++;
         if (slot == BOXES_PER_MESH - 1 && _drawAsFilled is { } material)
             DrawMesh(mesh, material);
@@ -135,7 +173,7 @@ internal sealed unsafe class WorldBoxes : IDisposable
     // The eye in the box's own axes (its edges as unit steps, the centre at 0) tells the faces it sees: along each
     // axis, the face on the eye's side when the eye is beyond it. A box flat along an axis shows all six.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int AddFacesTowardEye(in Faces faces, int n, Vector3 center, Vector3 x, Vector3 y, Vector3 z)
+    private void PlanFacesTowardEye(ref PlannedBox box, Vector3 center, Vector3 x, Vector3 y, Vector3 z)
     {
         var yz = Vector3.Cross(y, z);
         var zx = Vector3.Cross(z, x);
@@ -144,20 +182,19 @@ internal sealed unsafe class WorldBoxes : IDisposable
         if (!(MathF.Abs(volume) > 1e-12f))
         {
             for (int face = 0; face < 6; face++)
-                n = faces.Add(n, face, FlatBoxEnd(face), Light(Across(face / 2, yz, zx, xy), center));
-            return n;
+                box.faces[box.faceCount++] = new(face, FlatBoxEnd(face), Light(Across(face / 2, yz, zx, xy), center));
+            return;
         }
         var toEye = (_eye - center) / volume;
         int sx = Side(Vector3.Dot(toEye, yz)), sy = Side(Vector3.Dot(toEye, zx)), sz = Side(Vector3.Dot(toEye, xy));
         // Each face's triangles end on its corner farthest from the other faces shown: no two faces shown share it.
         int away = (sx == 0 ? 1 : 0) | (sy == 0 ? 2 : 0) | (sz == 0 ? 4 : 0);
         if (sx >= 0)
-            n = faces.Add(n, sx, away & ~1 | sx, Light(yz, center));
+            box.faces[box.faceCount++] = new(sx, away & ~1 | sx, Light(yz, center));
         if (sy >= 0)
-            n = faces.Add(n, 2 + sy, away & ~2 | sy << 1, Light(zx, center));
+            box.faces[box.faceCount++] = new(2 + sy, away & ~2 | sy << 1, Light(zx, center));
         if (sz >= 0)
-            n = faces.Add(n, 4 + sz, away & ~4 | sz << 2, Light(xy, center));
-        return n;
+            box.faces[box.faceCount++] = new(4 + sz, away & ~4 | sz << 2, Light(xy, center));
     }
 
     // The side of the face the eye is beyond along an axis (1 the + side, 0 the - side), or -1 between the two.
@@ -183,26 +220,6 @@ internal sealed unsafe class WorldBoxes : IDisposable
         if (Vector3.Dot(across, _eye - center) < 0f)
             across = -across;
         return MathF.Max(Vector3.Dot(across, _towardLight) / length, 0f);
-    }
-
-    // Where one box's faces go: the mesh's indices and its corners' light, from the box's first corner.
-    private readonly struct Faces(ushort* indices, Vector2* lights, int firstCorner)
-    {
-        // A face as two triangles fanned from the corner they both end on, which carries the face's light.
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public int Add(int n, int face, int end, float light)
-        {
-            var quad = CornerCube.Quad(face);
-            int k = quad.IndexOf((byte)end);
-            for (int t = 1; t <= 2; t++)
-            {
-                indices[n++] = (ushort)(firstCorner + quad[(k + t) & 3]);
-                indices[n++] = (ushort)(firstCorner + quad[(k + t + 1) & 3]);
-                indices[n++] = (ushort)(firstCorner + end);
-            }
-            lights[end] = new Vector2(light, 0f);
-            return n;
-        }
     }
 
     private void DrawMesh(int mesh, RlMaterial material)
