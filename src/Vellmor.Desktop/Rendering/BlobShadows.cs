@@ -22,7 +22,7 @@ internal sealed unsafe class BlobShadows : IDisposable
     private readonly Texture2D _blob;
     private readonly Func<GameObject, bool> _visit;
     private Vector4[] _discs = new Vector4[64];   // x, y, z of the feet and the radius
-    private int _count, _drawn;
+    private int _count;
     private readonly List<Animator> _rigs = [];
     private int _rigsFoundAt = -1;
     private EngineLoop? _rigsFoundIn;
@@ -40,13 +40,12 @@ internal sealed unsafe class BlobShadows : IDisposable
         _visit = Visit;
     }
 
-    /// Works out this frame's discs of the loop's characters and hands them to the driver, before the frame's opaque
-    /// surfaces are flushed: once software GL rasterises those, its threads crowd the game's thread.
+    /// Draws the discs of the loop's characters. Call it inside the 3D view, after the opaque surfaces.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Prepare(EngineLoop loop, in FrameLighting lighting)
+    public void Draw(EngineLoop loop, in FrameLighting lighting)
     {
         FindRigs(loop);
-        _count = _drawn = 0;
+        _count = 0;
         foreach (var animator in _rigs)
             if (animator.Exists() && animator.enabled && animator.gameObject.activeInHierarchy)
                 AddRig(animator.transform);
@@ -64,16 +63,8 @@ internal sealed unsafe class BlobShadows : IDisposable
             return;
         UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexVertices, _mesh.Vertices, drawn * 4 * sizeof(Vector3), 0);
         UpdateMeshBuffer(_mesh, Raylib_cs.Mesh.VboIdIndexColors, _mesh.Colors, drawn * 4 * sizeof(uint), 0);
-        _drawn = drawn;
-    }
-
-    /// Draws the discs prepared this frame. Call it inside the 3D view, after the opaque surfaces.
-    public void Draw()
-    {
-        if (_drawn == 0)
-            return;
         var mesh = _mesh;
-        mesh.TriangleCount = _drawn * 2;
+        mesh.TriangleCount = drawn * 2;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();   // flat on the ground, seen from above whichever way the view is mirrored

@@ -95,9 +95,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (ref readonly var item in _list.textured)
             DrawSingle(item);
-        _shadows.Prepare(loop, lighting);
         DriverFlush.Now();   // the opaque surfaces rasterise while the rest is drawn
-        _shadows.Draw();
+        _shadows.Draw(loop, lighting);
         DrawTransparent();
         _particles.Draw(loop, camera);
         _sprites.Draw(loop, camera);
