@@ -97,7 +97,7 @@ public class DistantBodiesTests
         var view = View();
         void Frame()
         {
-            boxes.Clear(Vector3.Zero);
+            boxes.Clear(Vector3.Zero, -Vector3.UnitY);
             distant.Add(registry.distantLooks, view, boxes);
             list.Gather(registry, view, distant);
         }
@@ -150,7 +150,7 @@ public class DistantBodiesTests
         var distant = new DistantBodies(new FrameWorkers(0));
         var list = new DrawList(PrimitiveMeshes.shapeFix);
         var view = View();
-        boxes.Clear(Vector3.Zero);
+        boxes.Clear(Vector3.Zero, -Vector3.UnitY);
         distant.Add(registry.distantLooks, view, boxes);
         list.Gather(registry, view, distant);
         return list;

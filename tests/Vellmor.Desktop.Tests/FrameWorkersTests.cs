@@ -21,6 +21,34 @@ public class FrameWorkersTests
         Assert.All(runs, count => Assert.Equal(200, count));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_piece_taken_one_by_one_is_done_when_its_wait_returns(int helpers)
+    {
+        const int pieces = 64, frames = 50;
+        using var workers = new FrameWorkers(helpers);
+        var runs = new int[pieces];
+        void Piece(int i)
+        {
+            Thread.SpinWait(200 * (i % 5));   // uneven pieces, so helpers finish out of order
+            Interlocked.Increment(ref runs[i]);
+        }
+
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            workers.Start(pieces, Piece);
+            for (int i = 0; i < pieces; i++)
+            {
+                workers.Await(i);
+                Assert.Equal(frame, Volatile.Read(ref runs[i]));
+            }
+            workers.Finish();
+        }
+
+        Assert.All(runs, count => Assert.Equal(frames, count));
+    }
+
     [Fact]
     public void A_piece_that_throws_is_thrown_again_to_the_caller_and_the_helpers_go_on()
     {

@@ -4,10 +4,13 @@ using Vellmor.Engine;
 
 namespace Vellmor.Desktop.Tests;
 
-/// The frame's plain boxes as world-space corners, without a window: each box's corners where its matrix puts them, and
-/// of its faces exactly the ones turned toward the eye, wound as every face is drawn.
+/// The frame's plain boxes as world-space corners, without a window: each box's corners where its matrix puts them, of
+/// its faces exactly the ones turned toward the eye, wound as every face is drawn, and each face's triangles ending on a
+/// corner of its own that carries the light falling on that face.
 public class WorldBoxesTests
 {
+    private static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+
     public static TheoryData<Vector3> Eyes => new()
     {
         new Vector3(0f, 0f, -9f),      // straight in front of one face
@@ -27,7 +30,7 @@ public class WorldBoxesTests
         using var boxes = new WorldBoxes();
         var batch = new InstanceBatch();
         batch.Add(world, Color.red);
-        boxes.Clear(eye);
+        boxes.Clear(eye, Light);
 
         boxes.AddAll(batch);
 
@@ -36,14 +39,21 @@ public class WorldBoxesTests
             Assert.True(Vector3.Distance(Vector3.Transform(CornerCube.Corner(i), world), corners[i]) < 1e-5f, $"corner {i}");
         Assert.Equal(WorldBoxes.Pack(Color.red), boxes.ColorsOf(0)[0]);
         var shown = new HashSet<int>();
+        var ends = new Dictionary<int, int>();   // each face shown: the corner its triangles end on
         var triangles = boxes.TrianglesOf(0);
         for (int t = 0; t < triangles.Length; t += 3)
         {
             var (a, b, c) = (corners[triangles[t]], corners[triangles[t + 1]], corners[triangles[t + 2]]);
             var normal = Vector3.Cross(b - a, c - a);   // out of the box, as every face is wound
             Assert.True(Vector3.Dot(normal, eye - a) > 0f, $"triangle {t / 3} turns away from the eye");
-            shown.Add(FaceOf(triangles.Slice(t, 3)));
+            int face = FaceOf(triangles.Slice(t, 3));
+            shown.Add(face);
+            Assert.Equal(ends.GetValueOrDefault(face, triangles[t + 2]), triangles[t + 2]);
+            ends[face] = triangles[t + 2];
+            float light = MathF.Max(Vector3.Dot(Vector3.Normalize(normal), -Light), 0f);
+            Assert.True(MathF.Abs(light - boxes.LightsOf(0)[triangles[t + 2]].X) < 1e-5f, $"the light on face {face}");
         }
+        Assert.Equal(ends.Count, ends.Values.Distinct().Count());
         var toward = Enumerable.Range(0, 6).Where(face => Faces(world, face, eye)).ToHashSet();
         Assert.Equal(toward.Order(), shown.Order());
         Assert.Equal(toward.Count * 6, triangles.Length);
@@ -53,13 +63,13 @@ public class WorldBoxesTests
     public void Boxes_past_what_one_mesh_holds_go_on_into_another()
     {
         using var boxes = new WorldBoxes();
-        boxes.Clear(new Vector3(0f, 0f, -10f));
+        boxes.Clear(new Vector3(0f, 0f, -10f), Light);
 
-        for (int i = 0; i < 8200; i++)
+        for (int i = 0; i < WorldBoxes.BOXES_PER_MESH + 8; i++)
             boxes.Add(new Vector3(0f, 0f, i), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, 1u, 2u);
 
-        Assert.Equal(8200, boxes.count);
-        Assert.Equal(new Vector3(0f, 0f, 8199f), Centre(boxes.CornersOf(1)[(7 * 8)..(8 * 8)]));
+        Assert.Equal(WorldBoxes.BOXES_PER_MESH + 8, boxes.count);
+        Assert.Equal(new Vector3(0f, 0f, WorldBoxes.BOXES_PER_MESH + 7), Centre(boxes.CornersOf(1)[(7 * 8)..(8 * 8)]));
         Assert.Equal(8 * 6, boxes.TrianglesOf(1).Length);   // a row straight ahead: the near face of each
     }
 

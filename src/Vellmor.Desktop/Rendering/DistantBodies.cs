@@ -15,7 +15,8 @@ internal sealed class DistantBodies
     private readonly FrameWorkers _workers;
     private readonly Action<int> _workOutPiece;
     private DistantLook[] _looks = [];
-    private Box[] _boxes = [];
+    private PlannedBox[] _boxes = [];
+    private WorldBoxes? _target;
     private int[] _boxCounts = [];
     private ViewVolume _view;
     private int _count, _frame;
@@ -27,7 +28,8 @@ internal sealed class DistantBodies
         _workOutPiece = WorkOutPiece;
     }
 
-    /// Starts a frame: picks the looks drawn as boxes and adds their boxes.
+    /// Starts a frame: picks the looks drawn as boxes and adds their boxes, each piece's as soon as it is worked out
+    /// (so boxes drawn as they fill are drawn while the helpers work out the rest).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(ReadOnlySpan<DistantLook> looks, in ViewVolume view, WorldBoxes boxes)
     {
@@ -37,16 +39,24 @@ internal sealed class DistantBodies
         if (_looks.Length < count)
         {
             _looks = new DistantLook[count * 2];
-            _boxes = new Box[count * 2 * DistantLook.MOST_BOXES];
+            _boxes = new PlannedBox[count * 2 * DistantLook.MOST_BOXES];
             _boxCounts = new int[count * 2];
         }
         looks.CopyTo(_looks);
-        _workers.Run((count + LOOKS_PER_PIECE - 1) / LOOKS_PER_PIECE, _workOutPiece);
-        for (int i = 0; i < count; i++)
+        _target = boxes;
+        int pieces = (count + LOOKS_PER_PIECE - 1) / LOOKS_PER_PIECE;
+        _workers.Start(pieces, _workOutPiece);
+        for (int piece = 0; piece < pieces; piece++)
         {
-            foreach (ref readonly var box in _boxes.AsSpan(i * DistantLook.MOST_BOXES, _boxCounts[i]))
-                boxes.Add(box.center, box.x, box.y, box.z, box.lower, box.upper);
+            _workers.Await(piece);
+            int end = Math.Min(count, (piece + 1) * LOOKS_PER_PIECE);
+            for (int i = piece * LOOKS_PER_PIECE; i < end; i++)
+            {
+                foreach (ref readonly var box in _boxes.AsSpan(i * DistantLook.MOST_BOXES, _boxCounts[i]))
+                    boxes.Add(box);
+            }
         }
+        _workers.Finish();
         Array.Clear(_looks, 0, count);   // holds no destroyed body alive
     }
 
@@ -63,7 +73,7 @@ internal sealed class DistantBodies
 
     // The body's boxes this frame, or none when its parts are drawn instead.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int WorkOut(DistantLook look, Span<Box> into)
+    private int WorkOut(DistantLook look, Span<PlannedBox> into)
     {
         if (!look.isPosed)
             return 0;
@@ -80,22 +90,22 @@ internal sealed class DistantBodies
         look.boxesDrawnOnFrame = _frame;
         int n = Math.Min(look.boxCount, into.Length);
         for (int i = 0; i < n; i++)
-            into[i] = BoxOf(look, i, anchor, anchorPose);
+            PlanBox(look, i, anchor, anchorPose, out into[i]);
         return n;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Box BoxOf(DistantLook look, int box, Transform anchor, in Pose anchorPose)
+    private void PlanBox(DistantLook look, int box, Transform anchor, in Pose anchorPose, out PlannedBox planned)
     {
         var bone = PoseOf(look.BoneOf(box), anchor, anchorPose);
         var (center, size) = look.ShapeOf(box);
         var (lower, upper) = look.ColorsOf(box);
         var edges = size * bone.scale;
-        return new Box(bone.position + Vector3.Transform(center * bone.scale, bone.rotation),
+        _target!.Plan(bone.position + Vector3.Transform(center * bone.scale, bone.rotation),
             Vector3.Transform(new Vector3(edges.X, 0f, 0f), bone.rotation),
             Vector3.Transform(new Vector3(0f, edges.Y, 0f), bone.rotation),
             Vector3.Transform(new Vector3(0f, 0f, edges.Z), bone.rotation),
-            WorldBoxes.Pack(lower), WorldBoxes.Pack(upper));
+            WorldBoxes.Pack(lower), WorldBoxes.Pack(upper), out planned);
     }
 
     // A transform's world pose composed down the local poses from the top of its hierarchy (or from a transform above
@@ -117,6 +127,4 @@ internal sealed class DistantBodies
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     private readonly record struct Pose(Vector3 position, Quaternion rotation, Vector3 scale);
-
-    private readonly record struct Box(Vector3 center, Vector3 x, Vector3 y, Vector3 z, uint lower, uint upper);
 }

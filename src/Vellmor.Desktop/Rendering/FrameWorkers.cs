@@ -1,15 +1,17 @@
 namespace Vellmor.Desktop.Rendering;
 
 /// A few threads kept for the frame's drawing work, so that work that only reads the scene can be spread over them
-/// without starting tasks (which would allocate every frame). The calling thread works too and returns when every
-/// piece is done.
+/// without starting tasks (which would allocate every frame). The calling thread works too: it either waits for the
+/// whole run, or takes the pieces' results one by one as they are done and does its own work meanwhile.
 internal sealed class FrameWorkers : IDisposable
 {
     private readonly Thread[] _threads;
     private readonly SemaphoreSlim _start = new(0);
     private readonly ManualResetEventSlim _finished = new(false);
     private Action<int>? _work;
+    private int[] _done = [];
     private int _pieces, _next, _running;
+    private bool _helping;
     private volatile bool _stopping;
     private Exception? _failure;
 
@@ -31,22 +33,49 @@ internal sealed class FrameWorkers : IDisposable
     /// done; a piece that threw is thrown again here. The work must not write anything another piece reads.
     public void Run(int pieces, Action<int> work)
     {
-        if (pieces <= 0)
-            return;
-        if (_threads.Length == 0 || pieces == 1)
-        {
-            for (int i = 0; i < pieces; i++)
-                work(i);
-            return;
-        }
+        Start(pieces, work);
+        Finish();
+    }
+
+    /// Starts a run as <see cref="Run"/> does and returns at once; the caller may wait for single pieces with
+    /// <see cref="Await"/>, and must end the run with <see cref="Finish"/>.
+    public void Start(int pieces, Action<int> work)
+    {
         _work = work;
-        _pieces = pieces;
+        _pieces = Math.Max(0, pieces);
         _next = 0;
+        if (_done.Length < _pieces)
+            _done = new int[_pieces * 2];
+        Array.Clear(_done, 0, _pieces);
+        _helping = _threads.Length > 0 && _pieces > 1;
+        if (!_helping)
+            return;
         _running = _threads.Length;
         _finished.Reset();
         _start.Release(_threads.Length);
-        TakePieces();
-        _finished.Wait();
+    }
+
+    /// Returns once a piece of the started run is done, running it (and any before it no helper took yet) here. A
+    /// piece a helper has taken is waited for, not one after it taken up: the caller has its own work to go back to.
+    public void Await(int piece)
+    {
+        var spin = new SpinWait();
+        while (Volatile.Read(ref _done[piece]) == 0)
+        {
+            if (Volatile.Read(ref _next) > piece || !TakeOne())
+                spin.SpinOnce(sleep1Threshold: -1);   // a millisecond's sleep would cost more than the piece
+        }
+    }
+
+    /// Ends the started run: does what is left, waits for the helpers, and throws again a piece's failure.
+    public void Finish()
+    {
+        while (TakeOne())
+        {
+        }
+        if (_helping)
+            _finished.Wait();
+        _helping = false;
         _work = null;
         if (Interlocked.Exchange(ref _failure, null) is { } failure)
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
@@ -71,26 +100,32 @@ internal sealed class FrameWorkers : IDisposable
             _start.Wait();
             if (_stopping)
                 return;
-            TakePieces();
+            while (TakeOne())
+            {
+            }
             if (Interlocked.Decrement(ref _running) == 0)
                 _finished.Set();
         }
     }
 
-    private void TakePieces()
+    // Claims the next piece nobody took and runs it; false when every piece is taken.
+    private bool TakeOne()
     {
-        var work = _work!;
-        int piece;
-        while ((piece = Interlocked.Increment(ref _next) - 1) < _pieces)
+        int piece = Interlocked.Increment(ref _next) - 1;
+        if (piece >= _pieces)
+            return false;
+        try
         {
-            try
-            {
-                work(piece);
-            }
-            catch (Exception e)
-            {
-                Interlocked.CompareExchange(ref _failure, e, null);
-            }
+            _work!(piece);
         }
+        catch (Exception e)
+        {
+            Interlocked.CompareExchange(ref _failure, e, null);
+        }
+        finally
+        {
+            Volatile.Write(ref _done[piece], 1);
+        }
+        return true;
     }
 }

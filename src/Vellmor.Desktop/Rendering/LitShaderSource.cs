@@ -13,19 +13,23 @@ internal static class LitShaderSource
     /// Many instances per call, each opaque.
     public static readonly string InstancedVertex = InstancedVertexSource.WithOpacity("1.0");
 
-    /// Meshes already in world space with a colour per vertex and no normals (the fragment shader finds each face's):
-    /// software GL sets up every varying of every triangle on the game's thread, so none is passed that says nothing.
+    /// Meshes already in world space with a colour per vertex and no normals: how much light falls on each face comes
+    /// worked out, in the x of the texture coordinates of the corner its triangles end on (taken from there, unblended).
+    /// Software GL sets up every varying of every triangle on the game's thread, so none is passed that says nothing.
     public const string WorldVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec3 fragWorldPos;
         out vec4 fragColor;
+        flat out float fragDiffuse;
         void main()
         {
             fragWorldPos = vertexPosition;
             fragColor = vertexColor;
+            fragDiffuse = vertexTexCoord.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,11 +37,22 @@ internal static class LitShaderSource
     /// Lambert light plus ambient, then emission, then fog by distance from the eye.
     public static readonly string Fragment = FragmentWith(textured: false);
 
-    /// The same for surfaces without normals, each face lit by its own.
-    public static readonly string FacetedFragment = FragmentWith(textured: false, normals: false);
+    /// The same for the world-space meshes, each face lit by the light worked out for it.
+    public static readonly string FacetedFragment = FragmentWith(textured: false, litPerFace: true);
 
     /// The same light over the colour times the texture (raylib binds the material's texture as texture0).
     public static readonly string TexturedFragment = FragmentWith(textured: true);
+
+    // Lambert light on the interpolated normal; a mesh without normals takes the face's own, turned toward the eye.
+    private const string Diffuse = """
+        vec3 normal = fragNormal;
+        if (dot(normal, normal) < 1e-8)
+        {
+            normal = cross(dFdx(fragWorldPos), dFdy(fragWorldPos));
+            normal *= sign(dot(normal, viewPos - fragWorldPos));
+        }
+        float diffuse = max(dot(normal * inversesqrt(max(dot(normal, normal), 1e-20)), -lightDir), 0.0);
+        """;
 
     private static string MeshVertexWith(bool textured) => $$"""
         #version 330
@@ -61,10 +76,10 @@ internal static class LitShaderSource
         }
         """;
 
-    private static string FragmentWith(bool textured, bool normals = true) => $$"""
+    private static string FragmentWith(bool textured, bool litPerFace = false) => $$"""
         #version 330
         in vec3 fragWorldPos;
-        {{(normals ? "in vec3 fragNormal;" : "const vec3 fragNormal = vec3(0.0);")}}
+        {{(litPerFace ? "flat in float fragDiffuse;" : "in vec3 fragNormal;")}}
         in vec4 fragColor;
         {{(textured ? "in vec2 fragTexCoord;\nuniform sampler2D texture0;" : "")}}
         uniform vec3 lightDir;
@@ -78,13 +93,7 @@ internal static class LitShaderSource
         void main()
         {
             vec4 surface = {{(textured ? "fragColor * texture(texture0, fragTexCoord)" : "fragColor")}};
-            vec3 normal = fragNormal;
-            if (dot(normal, normal) < 1e-8)   // a mesh without normals: the face's own, turned toward the eye
-            {
-                normal = cross(dFdx(fragWorldPos), dFdy(fragWorldPos));
-                normal *= sign(dot(normal, viewPos - fragWorldPos));
-            }
-            float diffuse = max(dot(normal * inversesqrt(max(dot(normal, normal), 1e-20)), -lightDir), 0.0);
+            {{(litPerFace ? "float diffuse = fragDiffuse;" : Diffuse)}}
             vec3 rgb = surface.rgb * (ambientColor + lightColor * diffuse) + emission;
             float fog = clamp((length(viewPos - fragWorldPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog), surface.a);

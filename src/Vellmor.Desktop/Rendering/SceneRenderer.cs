@@ -79,19 +79,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shaders.SetFrame(lighting);
         float aspect = (float)width / Math.Max(1, height);
         var view = new ViewVolume(camera.worldToCameraMatrix * camera.Projection(aspect), eye, camera.transform.forward, height);
-        _boxes.Clear(eye);
-        if (_shaders.isLit)
-        {
-            _distant.Add(registry.distantLooks, view, _boxes);
-            _list.Gather(registry, view, _distant);
-        }
-        else
-            _list.Gather(registry.renderers, view);   // unlit, nothing is drawn as world-space boxes
         BeginView(camera, aspect);
         if (_shaders.isLit)
+        {
+            // The far bodies' boxes are drawn mesh by mesh while the draw helpers work out the rest.
+            _boxes.Clear(eye, lighting.lightDirection, _worldMaterial);
+            _distant.Add(registry.distantLooks, view, _boxes);
+            _list.Gather(registry, view, _distant);
             DrawOpaqueLit();
+        }
         else
+        {
+            _list.Gather(registry.renderers, view);   // unlit, nothing is drawn as world-space boxes
             DrawOpaqueOneByOne();
+        }
         foreach (ref readonly var item in _list.textured)
             DrawSingle(item);
         DriverFlush.Now();   // the opaque surfaces rasterise while the rest is drawn
