@@ -2,7 +2,7 @@ namespace Vellmor.Engine;
 
 /// Keeps the probe's last answer for a second: the home screen asks every frame and the interface list is not free
 /// (listing the interfaces makes kilobytes of garbage). A new probe is asked at once; an answer a second old is asked
-/// again away from the frame, on a worker, and the frame reads the last answer meanwhile, so the home screen's frames
+/// again away from the frame, on the refresh thread, and the frame reads the last answer meanwhile, so the home screen's frames
 /// make no garbage however slow the machine is.
 internal sealed class ReachabilityCache : IThreadPoolWorkItem
 {
@@ -17,12 +17,14 @@ internal sealed class ReachabilityCache : IThreadPoolWorkItem
     private int _refreshing;   // 1 while a worker asks the probe
     private volatile NetworkReachability _last;
 
-    /// runLater: starts the refresh (a thread-pool worker unless a test runs it when it likes).
+    /// runLater: starts the refresh (the process's refresh thread unless a test runs it when it likes).
     public ReachabilityCache(IInternetProbe probe, Func<long> clockMilliseconds, Action<IThreadPoolWorkItem>? runLater = null)
     {
         _probe = probe;
         _clockMilliseconds = clockMilliseconds;
-        _runLater = runLater ?? (static work => ThreadPool.UnsafeQueueUserWorkItem(work, preferLocal: false));
+        if (runLater == null)
+            RefreshThread.Ready();
+        _runLater = runLater ?? RefreshThread.Run;
     }
 
     /// The probe asked; a new one is asked at the next read.
