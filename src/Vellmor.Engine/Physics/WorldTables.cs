@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Vellmor.Engine;
 
@@ -135,9 +137,21 @@ internal static class WorldTables
         PAIRS_COUNT.SetValue(pairs, own + held);
     }
 
+    // The tables of the library's own types are sized directly; only lists of its private entries need reflection,
+    // which costs milliseconds in a level's build frame.
     private static void EnsureCapacity(object? table, int capacity)
     {
-        if (table?.GetType().GetMethod("EnsureCapacity", [typeof(int)]) is { } ensure)
-            ensure.Invoke(table, [capacity]);
+        switch (table)
+        {
+            case null: return;
+            case List<RigidBody> bodies: bodies.EnsureCapacity(capacity); return;
+            case List<RigidBodyShape> shapes: shapes.EnsureCapacity(capacity); return;
+            case List<Arbiter> contacts: contacts.EnsureCapacity(capacity); return;
+            case HashSet<RigidBody> set: set.EnsureCapacity(capacity); return;
+            case Dictionary<ArbiterKey, Arbiter> pairs: pairs.EnsureCapacity(capacity); return;
+            case Queue<RigidBody> queue: queue.EnsureCapacity(capacity); return;
+        }
+        if (table.GetType().GetProperty("Capacity") is { } property && property.GetValue(table) is int now && now < capacity)
+            property.SetValue(table, capacity);
     }
 }
