@@ -69,8 +69,9 @@ internal sealed class IslandRoom
     /// for roomy ones of the usual size.
     internal void Prepare(World world)
     {
-        if (!found)
-            return;
+        if (!found || Array.TrueForAll(_spare, static s => s.Count == 0))
+            return;   // nothing in hand (a world no level reserved for): nothing to give
+
         foreach (var island in world.Islands.Elements)
         {
             ref var bodies = ref Bodies(island);

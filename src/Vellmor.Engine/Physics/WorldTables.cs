@@ -9,10 +9,11 @@ using Jitter2.Dynamics;
 namespace Vellmor.Engine;
 
 /// Room made ahead in the physics library's own tables of a whole world: the lists it sorts a step's contacts and
-/// constraints into, the ranges of its islands, the queries and hits of its fast-moving bodies, and the nodes of its
-/// broadphase tree (a limb's shape joins the tree only while its ragdoll is limp). The library starts them small and
-/// grows them as a crowd gathers and falls, one doubling at a time, in the middle of play. It offers no way to size them, so they are found by name; should a
-/// later version rename one, that one is not reserved and nothing else changes.
+/// constraints into, the ranges of its islands, its search through a parting heap, the tables of its fast-moving
+/// bodies, the nodes of its broadphase tree (a limb's shape joins the tree only while its ragdoll is limp), its lists
+/// of shapes, bodies and islands, and its pair table. The library starts them small and grows them as a crowd gathers
+/// and falls, one doubling at a time, in the middle of play. It offers no way to size them, so they are found by
+/// name; should a later version rename one, that one is not reserved and nothing else changes.
 internal static class WorldTables
 {
     private const BindingFlags INSIDE = BindingFlags.Instance | BindingFlags.NonPublic;
@@ -65,8 +66,8 @@ internal static class WorldTables
     /// True when every table was found in this version of the library.
     internal static bool found =>
         STEP_LISTS.All(f => f != null && typeof(IList).IsAssignableFrom(f.FieldType) && f.FieldType.GetProperty("Capacity") != null)
-        && CCD_BODY_TABLES.Concat(CCD_CONTACT_TABLES).All(f => f?.FieldType.GetMethod("EnsureCapacity", [typeof(int)]) != null)
-        && HEAP_SEARCH.All(p => p?.PropertyType.GetMethod("EnsureCapacity", [typeof(int)]) != null)
+        && CCD_BODY_TABLES.Concat(CCD_CONTACT_TABLES).All(f => f != null && Sized(f.FieldType))
+        && HEAP_SEARCH.All(p => p != null && Sized(p.PropertyType))
         && CCD_QUERIES != null && CCD_QUERY?.GetConstructor([typeof(World)]) != null && CCD_HITS != null
         && PAIRS_RESIZE != null && PAIRS_COUNT != null && PAIRS_LEAST > 0
         && new[] { TREE_PROXIES, WORLD_BODIES, WORLD_ISLANDS }.All(f => SET_ELEMENTS(f)?.FieldType.IsArray == true)
@@ -139,6 +140,12 @@ internal static class WorldTables
 
     // The tables of the library's own types are sized directly; only lists of its private entries need reflection,
     // which costs milliseconds in a level's build frame.
+    private static readonly Type[] SIZED_DIRECTLY =
+        [typeof(List<RigidBody>), typeof(List<RigidBodyShape>), typeof(List<Arbiter>), typeof(HashSet<RigidBody>),
+         typeof(Dictionary<ArbiterKey, Arbiter>), typeof(Queue<RigidBody>)];
+
+    private static bool Sized(Type table) => SIZED_DIRECTLY.Contains(table) || table.GetProperty("Capacity")?.CanWrite == true;
+
     private static void EnsureCapacity(object? table, int capacity)
     {
         switch (table)
